@@ -1,0 +1,63 @@
+using Wayfold.Points.Overlays;
+
+namespace Wayfold.Tests.Overlays;
+
+public class SmallRulesTests
+{
+    [Theory]
+    [InlineData(1.0f, 1)]
+    [InlineData(1.5f, 2)]
+    [InlineData(3.0f, 5)]
+    [InlineData(4.5f, 8)]
+    [InlineData(5.0f, 9)]
+    [InlineData(4.3f, 0)]
+    [InlineData(0f, 0)]
+    [InlineData(0.9f, 0)]
+    [InlineData(1.1f, 0)]
+    [InlineData(5.1f, 0)]
+    public void Rating_takes_the_picture_of_its_band(float rating, int picture)
+    {
+        Assert.Equal(picture, RatingPicture.IndexFor(rating));
+    }
+
+    [Theory]
+    [InlineData("(905) 555-0142", "tel:9055550142")]
+    [InlineData("+1 905-555-0142", "tel:+19055550142")]
+    [InlineData("*67 555 #1", "tel:*67555#1")]
+    [InlineData("555-0142;javascript:x", "tel:5550142")]
+    [InlineData("n/a", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void Phone_link_keeps_only_dialable_characters(string? number, string? link)
+    {
+        Assert.Equal(link, PhoneLink.From(number));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8765/sites/harbour-grill", true)]
+    [InlineData("https://example.org/a?b=c", true)]
+    [InlineData("HTTPS://EXAMPLE.ORG", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("www.example.org", false)]
+    [InlineData("tel:5550142", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Only_absolute_http_addresses_are_openable(string? address, bool openable)
+    {
+        Assert.Equal(openable, WebAddress.IsOpenable(address));
+    }
+
+    [Theory]
+    [InlineData(0, 3, 1, 2, "1 / 3")]
+    [InlineData(2, 3, 0, 1, "3 / 3")]
+    [InlineData(0, 1, 0, 0, "1 / 1")]
+    [InlineData(0, 10, 1, 9, "1 / 10")]
+    public void Photo_navigation_wraps_around(int current, int count, int next, int previous, string counter)
+    {
+        Assert.Equal(next, PhotoNavigation.Next(current, count));
+        Assert.Equal(previous, PhotoNavigation.Previous(current, count));
+        Assert.Equal(counter, PhotoNavigation.Counter(current, count));
+    }
+}
