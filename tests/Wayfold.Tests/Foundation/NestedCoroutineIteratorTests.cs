@@ -1,6 +1,6 @@
 using System.Collections;
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Foundation;
+using Wayfold.Foundation.Utilities;
 
 namespace Wayfold.Tests.Foundation;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Foundation;
+using Wayfold.Foundation.Geo;
 
 namespace Wayfold.Tests.Foundation;
 

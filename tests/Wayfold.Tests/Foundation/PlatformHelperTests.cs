@@ -1,4 +1,4 @@
-using Wayfold.Foundation;
+using Wayfold.Foundation.Utilities;
 
 namespace Wayfold.Tests.Foundation;
 

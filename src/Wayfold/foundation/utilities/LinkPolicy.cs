@@ -1,4 +1,4 @@
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Utilities;
 
 /// <summary>
 /// Addresses that come from listings and replies may only go to the browser (http, https) or, where a

@@ -1,4 +1,4 @@
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Geo;
 
 /// <summary>Two positions in single precision and the distance between them.</summary>
 public sealed class PlotCoordinates

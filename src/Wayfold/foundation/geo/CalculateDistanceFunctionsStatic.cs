@@ -1,4 +1,4 @@
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Geo;
 
 /// <summary>Great-circle distance on a sphere of 6,371 km, in single precision as the phone's fixes are.</summary>
 public static class CalculateDistanceFunctionsStatic

@@ -1,4 +1,4 @@
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Geo;
 
 /// <summary>
 /// The wall-clock rules that periodic work is gated by: a task runs in the first frame in which its

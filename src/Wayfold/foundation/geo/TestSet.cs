@@ -1,4 +1,4 @@
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Geo;
 
 /// <summary>A named test position that development runs use in place of the location service.</summary>
 public sealed class TestSet

@@ -1,4 +1,4 @@
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Utilities;
 
 /// <summary>On/off vibration patterns: the first entry is a delay, then on and off durations alternate.</summary>
 public static class VibrationPattern

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Utilities;
 
 /// <summary>
 /// Runs a step sequence and every sequence it nests, depth first, as one sequence that spends at most

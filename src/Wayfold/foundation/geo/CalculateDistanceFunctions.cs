@@ -1,4 +1,4 @@
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Geo;
 
 /// <summary>The distance calculation as an object that each user keeps for itself.</summary>
 public sealed class CalculateDistanceFunctions

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Geo;
 
 /// <summary>
 /// The user stands at the scene origin; x points east and z north, one degree of either spanning

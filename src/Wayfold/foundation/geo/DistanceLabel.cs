@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Wayfold.Foundation;
+namespace Wayfold.Foundation.Geo;
 
 /// <summary>Distance labels: whole metres with the current culture's digit grouping, never kilometres.</summary>
 public static class DistanceLabel
