@@ -1,0 +1,8 @@
+namespace Wayfold.Engine;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,98 @@
+namespace Wayfold.Engine;
+
+/// <summary>
+/// The components called each frame. Adds and removes made during a frame are buffered and committed at one point
+/// of the next frame, so the list never changes under its own loop and a steady frame allocates nothing.
+/// </summary>
+internal sealed class UpdateList
+{
+    public const int NotListed = -1;
+    private const int Pending = -2;
+
+    private readonly List<Component?> items = new();
+    private readonly List<Component> pending = new();
+    private readonly bool late;
+    private bool holes;
+
+    public UpdateList(bool late) => this.late = late;
+
+    public int Count => items.Count;
+
+    public void Add(Component c)
+    {
+        ref int slot = ref Slot(c);
+        if (slot != NotListed)
+            return;
+        slot = Pending;
+        pending.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        ref int slot = ref Slot(c);
+        if (slot == Pending)
+            pending.Remove(c);
+        else if (slot >= 0)
+        {
+            items[slot] = null;
+            holes = true;
+        }
+        slot = NotListed;
+    }
+
+    public void Commit()
+    {
+        if (holes)
+        {
+            int write = 0;
+            for (int read = 0; read < items.Count; read++)
+            {
+                var c = items[read];
+                if (c is null)
+                    continue;
+                Slot(c) = write;
+                items[write++] = c;
+            }
+            items.RemoveRange(write, items.Count - write);
+            holes = false;
+        }
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var c = pending[i];
+            Slot(c) = items.Count;
+            items.Add(c);
+        }
+        pending.Clear();
+    }
+
+    /// <summary>Calls every listed component; one that throws is logged and the rest still run.</summary>
+    public void Run(Log log)
+    {
+        int i = 0;
+        while (i < items.Count)
+        {
+            try
+            {
+                if (late)
+                {
+                    for (; i < items.Count; i++)
+                        items[i]?.CallLateUpdate();
+                }
+                else
+                {
+                    for (; i < items.Count; i++)
+                        items[i]?.CallUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                var failed = items[i];
+                if (failed is not null)
+                    log.Exception(failed, late ? "LateUpdate" : "Update", e);
+                i++;
+            }
+        }
+    }
+
+    private ref int Slot(Component c) => ref late ? ref c.LateUpdateSlot : ref c.UpdateSlot;
+}

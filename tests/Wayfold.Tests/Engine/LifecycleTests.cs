@@ -1,0 +1,124 @@
+using Wayfold.Engine;
+
+namespace Wayfold.Tests.Engine;
+
+public class LifecycleTests
+{
+    private readonly CollectingLogger log = new();
+    private readonly List<string> journal = new();
+    private readonly HeadlessHost host;
+
+    public LifecycleTests()
+    {
+        host = new HeadlessHost(loggerFactory: log);
+        World.Services.Set(journal);
+    }
+
+    private World World => host.World;
+
+    private static Recorder Add(GameObject go) => go.AddComponent<Recorder>();
+
+    private void LoadScene(Action<Scene> builder)
+    {
+        World.Scenes.Register("Test", builder);
+        World.Scenes.Load("Test");
+    }
+
+    [Fact]
+    public void SceneLoadWakesEveryObjectBeforeAnyStartInSceneOrder()
+    {
+        LoadScene(scene =>
+        {
+            var a = new GameObject(scene.World, "A");
+            var b = new GameObject(scene.World, "B");
+            new GameObject(scene.World, "A1", a);
+            Add(a);
+            Add(b);
+            Add(a.Transform.Find("A1")!.GameObject);
+            Assert.Empty(journal);
+        });
+        host.RunFrames(1);
+        Assert.Equal(new[]
+        {
+            "A.Awake", "A.OnEnable", "A1.Awake", "A1.OnEnable", "B.Awake", "B.OnEnable",
+            "A.Start", "A1.Start", "B.Start",
+            "A.Update", "A1.Update", "B.Update", "A.LateUpdate", "A1.LateUpdate", "B.LateUpdate",
+        }, journal);
+    }
+
+    [Fact]
+    public void ObjectActivatedLateWakesThenStartsNextFrame()
+    {
+        var go = new GameObject(World, "Late");
+        go.SetActive(false);
+        Add(go);
+        host.RunFrames(1);
+        Assert.Empty(journal);
+        go.SetActive(true);
+        Assert.Equal(new[] { "Late.Awake", "Late.OnEnable" }, journal);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "Late.Awake", "Late.OnEnable", "Late.Start", "Late.Update", "Late.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void ComponentAddedDuringFrameFirstUpdatesNextFrame()
+    {
+        var go = new GameObject(World, "Host");
+        var first = Add(go);
+        var added = false;
+        first.OnUpdate = r =>
+        {
+            if (added)
+                return;
+            added = true;
+            var late = new GameObject(World, "New");
+            Add(late);
+        };
+        host.RunFrames(1);
+        Assert.Equal(new[] { "Host.Awake", "Host.OnEnable", "Host.Start", "Host.Update", "New.Awake", "New.OnEnable", "Host.LateUpdate" },
+            journal);
+        journal.Clear();
+        host.RunFrames(1);
+        Assert.Equal(new[] { "New.Start", "Host.Update", "New.Update", "Host.LateUpdate", "New.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void DestroyDuringFrameStopsLaterCallsAtOnce()
+    {
+        var a = new GameObject(World, "A");
+        var b = new GameObject(World, "B");
+        var child = new GameObject(World, "B1", b);
+        Add(a).OnUpdate = _ => b.Destroy();
+        Add(b);
+        Add(child);
+        host.RunFrames(1);
+        Assert.Equal(new[]
+        {
+            "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "B1.Awake", "B1.OnEnable",
+            "A.Start", "B.Start", "B1.Start",
+            "A.Update", "B.OnDisable", "B1.OnDisable", "B.OnDestroy", "B1.OnDestroy", "A.LateUpdate",
+        }, journal);
+        Assert.False(b.IsAlive);
+        Assert.False(child.IsAlive);
+        Assert.Null(World.Find("B"));
+        Assert.Single(World.FindObjectsOfType<Recorder>());
+        Assert.Equal(1, World.RootCount);
+    }
+
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("Start")]
+    [InlineData("Update")]
+    public void ExceptionInOneComponentIsLoggedAndOthersRun(string failingCall)
+    {
+        var bad = new GameObject(World, "Bad");
+        bad.SetActive(false);
+        Add(bad).ThrowIn = failingCall;
+        Add(new GameObject(World, "Good"));
+        bad.SetActive(true);
+        host.RunFrames(2);
+        Assert.Equal(2, journal.Count(e => e == "Good.Update"));
+        Assert.NotEmpty(log.Errors);
+        Assert.All(log.Errors, error => Assert.Contains($"Recorder on 'Bad' failed in {failingCall}", error));
+    }
+}
