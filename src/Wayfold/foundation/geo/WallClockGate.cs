@@ -12,8 +12,4 @@ public static class WallClockGate
     public static bool IsDue(long lastRun, long period, long now) => lastRun + period < now;
 
     public static bool IsPacedDue(long lastRun, long pace, long now) => IsDue(lastRun, pace + PaceBaseMs, now);
-
-    /// <summary>Milliseconds since 1970 UTC, counted as a real number and truncated toward zero.</summary>
-    public static long NowMs(TimeProvider clock) =>
-        (long)(clock.GetUtcNow() - DateTimeOffset.UnixEpoch).TotalMilliseconds;
 }

@@ -1,0 +1,45 @@
+using Wayfold.Engine;
+using Wayfold.Foundation.Utilities;
+
+namespace Wayfold.Tests.Foundation;
+
+public class SharedFunctionsTests
+{
+    private readonly FoundationHost host = new();
+
+    private (GameObject Root, GameObject[] All) Tree()
+    {
+        var root = new GameObject(host.World, "root");
+        var child = new GameObject(host.World, "child", root);
+        var sibling = new GameObject(host.World, "sibling", root);
+        var deepest = new GameObject(host.World, "deepest", new GameObject(host.World, "grandchild", child));
+        sibling.SetActive(false);
+        return (root, [root, child, sibling, deepest.Transform.Parent!.GameObject, deepest]);
+    }
+
+    [Fact]
+    public void Layer_and_tag_reach_every_descendant_inactive_and_deepest_included()
+    {
+        var (root, all) = Tree();
+
+        SharedFunctions.SetLayerRecursively(root, 11);
+        SharedFunctions.SetTagRecursively(root, "Holder");
+
+        Assert.All(all, o => Assert.Equal((11, "Holder"), (o.Layer, o.Tag)));
+    }
+
+    [Fact]
+    public void The_logging_setter_reports_each_object_it_visits_and_absent_objects_are_left_alone()
+    {
+        var (root, all) = Tree();
+
+        SharedFunctions.SetLayerRecursively(null, 11);
+        SharedFunctions.SetTagRecursively(null, "x");
+        UtilityFunctions.SetlayerRecursively(null, 3);
+        UtilityFunctions.SetlayerRecursively(root, 14);
+
+        Assert.All(all, o => Assert.Equal(14, o.Layer));
+        Assert.Equal(all.Length, host.Messages("Layer Set to #14").Count());
+        Assert.Equal(all.Length, host.Log.Entries.Count);
+    }
+}
