@@ -1,0 +1,3 @@
+namespace Wayfold.Platform.Fakes;
+
+public sealed record RecordedRequest(string Method, string Url, IReadOnlyDictionary<string, string> Headers, byte[] Body);

@@ -1,0 +1,31 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Wayfold.Platform.Json;
+
+/// <summary>Number fields: only a JSON number that fits the field's type is taken.</summary>
+internal sealed class NumberConverter<T>(bool forField) : LenientConverter<T>(forField)
+    where T : INumberBase<T>
+{
+    private static readonly NumberStyles Style =
+        typeof(T) == typeof(float) || typeof(T) == typeof(double) || typeof(T) == typeof(decimal) || typeof(T) == typeof(Half)
+            ? NumberStyles.Float
+            : NumberStyles.Integer;
+
+    public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+        writer.WriteRawValue(value.ToString(null, CultureInfo.InvariantCulture));
+
+    protected override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out T? value)
+    {
+        if (reader.TokenType == JsonTokenType.Number
+            && T.TryParse(reader.ValueSpan, Style, CultureInfo.InvariantCulture, out var parsed))
+        {
+            value = parsed;
+            return true;
+        }
+
+        value = default;
+        return false;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+using Wayfold.Platform.Json;
+
+namespace Wayfold.Tests.Platform.Json;
+
+public class JsonMapperTests
+{
+    [Theory]
+    [InlineData("""{"name":"Cafe"}""", "name", "Cafe")]
+    [InlineData("""{"name":12.50}""", "name", "12.50")]
+    [InlineData("""{"name":-3e2}""", "name", "-3e2")]
+    [InlineData("""{"name":true}""", "name", "true")]
+    [InlineData("""{"name":false}""", "name", "false")]
+    [InlineData("""{"name":null}""", "name", "unset")]
+    [InlineData("""{"name":{"a":1}}""", "name", "unset")]
+    [InlineData("""{"name":[1,2]}""", "name", "unset")]
+    [InlineData("""{}""", "name", "unset")]
+    [InlineData("""{"count":3}""", "count", "3")]
+    [InlineData("""{"count":"3"}""", "count", "7")]
+    [InlineData("""{"count":3.5}""", "count", "7")]
+    [InlineData("""{"count":99999999999}""", "count", "7")]
+    [InlineData("""{"count":null}""", "count", "7")]
+    [InlineData("""{"count":true}""", "count", "7")]
+    [InlineData("""{"ratio":2}""", "ratio", "2")]
+    [InlineData("""{"ratio":"2.5"}""", "ratio", "1.5")]
+    [InlineData("""{"rating":4.5}""", "rating", "4.5")]
+    [InlineData("""{"time":1700000000000}""", "time", "1700000000000")]
+    [InlineData("""{"open_now":false}""", "open_now", "False")]
+    [InlineData("""{"open_now":"false"}""", "open_now", "True")]
+    [InlineData("""{"open_now":0}""", "open_now", "True")]
+    [InlineData("""{"inner":"text"}""", "inner", "")]
+    [InlineData("""{"inner":[{"label":"x"}]}""", "inner", "")]
+    [InlineData("""{"types":"bar"}""", "types", "")]
+    [InlineData("""{"types":["bar",5,true]}""", "types", "bar|5|true")]
+    [InlineData("""{"numbers":[1,"two",3]}""", "numbers", "1|0|3")]
+    [InlineData("""{"Name":"case matters"}""", "name", "unset")]
+    public void FieldTakesTheValueOrKeepsItsDefault(string json, string field, string expected)
+    {
+        var sample = JsonMapper.Parse<MappedSample>(json);
+
+        Assert.NotNull(sample);
+        Assert.Equal(expected, Show(typeof(MappedSample).GetField(field)!.GetValue(sample)));
+    }
+
+    [Fact]
+    public void UnknownKeysAndNestedRecordsAreReadAroundEachOther()
+    {
+        var sample = JsonMapper.Parse<MappedSample>(
+            """{"extra":{"deep":[1,{"x":2}]},"inner":{"label":7,"lat":44.05,"other":null},"count":2}""");
+
+        Assert.NotNull(sample);
+        Assert.Equal(2, sample.count);
+        Assert.Equal("7", sample.inner!.label);
+        Assert.Equal(44.05, sample.inner.lat);
+    }
+
+    [Fact]
+    public void WrongKindInOneFieldDoesNotLeakIntoTheNextField()
+    {
+        var sample = JsonMapper.Parse<MappedSample>("""{"count":"x","ratio":3,"inner":{"lat":"y","label":"z"}}""");
+
+        Assert.NotNull(sample);
+        Assert.Equal(7, sample.count);
+        Assert.Equal(3, sample.ratio);
+        Assert.Equal(0, sample.inner!.lat);
+        Assert.Equal("z", sample.inner.label);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData(null)]
+    [InlineData("""{"name":"Caf""")]
+    [InlineData("""{"name":"Cafe",""")]
+    [InlineData("<html>Service unavailable</html>")]
+    [InlineData("""[{"name":"x"}]""")]
+    [InlineData("null")]
+    [InlineData("""{"name":"a"} trailing""")]
+    public void MalformedOrUnfittingTextGivesNoResult(string? json)
+    {
+        Assert.Null(JsonMapper.Parse<MappedSample>(json));
+    }
+
+    [Fact]
+    public void DeepNestingIsAnErrorNotACrash()
+    {
+        var deep = """{"extra":""" + new string('[', 5000) + new string(']', 5000) + "}";
+
+        Assert.Null(JsonMapper.Parse<MappedSample>(deep));
+    }
+
+    [Fact]
+    public void WrittenRecordReadsBackTheSame()
+    {
+        var original = new MappedSample { name = "Car", count = 2, rating = 4.25f, types = ["a"], inner = new() { lat = -78.67364 } };
+
+        var copy = JsonMapper.Parse<MappedSample>(JsonMapper.ToJson(original));
+
+        Assert.NotNull(copy);
+        Assert.Equal(JsonMapper.ToJson(original), JsonMapper.ToJson(copy));
+        Assert.Equal(-78.67364, copy.inner!.lat);
+    }
+
+    private static string Show(object? value) => value switch
+    {
+        null => "",
+        string text => text,
+        System.Collections.IEnumerable items => string.Join("|", items.Cast<object?>().Select(Show)),
+        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
+}
