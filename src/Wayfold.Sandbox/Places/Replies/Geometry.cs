@@ -1,0 +1,3 @@
+namespace Wayfold.Sandbox.Places.Replies;
+
+public sealed record Geometry(LatLng Location, Viewport Viewport);

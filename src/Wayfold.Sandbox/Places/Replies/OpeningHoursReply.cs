@@ -1,0 +1,3 @@
+namespace Wayfold.Sandbox.Places.Replies;
+
+public sealed record OpeningHoursReply(bool OpenNow, IReadOnlyList<Period> Periods, IReadOnlyList<string> WeekdayText);

@@ -1,0 +1,3 @@
+namespace Wayfold.Sandbox.Places.Replies;
+
+public sealed record Viewport(LatLng Northeast, LatLng Southwest);

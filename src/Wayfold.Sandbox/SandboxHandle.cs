@@ -1,0 +1,40 @@
+using Microsoft.AspNetCore.Builder;
+using Wayfold.Sandbox.Failures;
+using Wayfold.Sandbox.Recording;
+using Wayfold.Sandbox.World;
+
+namespace Wayfold.Sandbox;
+
+/// <summary>A running sandbox. Disposing it stops the server.</summary>
+public sealed class SandboxHandle : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    internal SandboxHandle(WebApplication app, Uri baseAddress, SandboxState state)
+    {
+        this.app = app;
+        BaseAddress = baseAddress;
+        State = state;
+    }
+
+    /// <summary>"http://127.0.0.1:port", without a trailing slash when written with <see cref="BaseUrl"/>.</summary>
+    public Uri BaseAddress { get; }
+
+    public string BaseUrl => BaseAddress.GetLeftPart(UriPartial.Authority);
+
+    public string DemoKey => State.Options.DemoKey;
+
+    public RequestRecorder Requests => State.Recorder;
+
+    public FailureSwitches Failures => State.Failures;
+
+    public Towns Towns => State.Towns;
+
+    internal SandboxState State { get; }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+}

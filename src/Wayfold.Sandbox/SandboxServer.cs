@@ -1,0 +1,57 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Wayfold.Sandbox.Failures;
+using Wayfold.Sandbox.Places;
+using Wayfold.Sandbox.Recording;
+
+namespace Wayfold.Sandbox;
+
+/// <summary>Starts the stand-in services on the loopback address.</summary>
+public static class SandboxServer
+{
+    public const string StaticFolder = "static";
+
+    public static async Task<SandboxHandle> StartAsync(SandboxOptions options, CancellationToken ct = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.Logging.ClearProviders();
+        if (options.ConsoleLog)
+        {
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true).AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        }
+        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        var app = builder.Build();
+
+        var state = new SandboxState(options);
+        app.UseMiddleware<RecordingMiddleware>(state.Recorder, options.Clock);
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(options.StaticRoot ?? Path.Combine(AppContext.BaseDirectory, StaticFolder)),
+            ServeUnknownFileTypes = false,
+        });
+        var gate = new KeyGate(options, state.Failures, app.Lifetime.ApplicationStopping);
+        new PlacesEndpoints(state, gate).Map(app);
+        new PlacePages(state).Map(app);
+        FailureControl.Map(app, state.Failures);
+
+        await app.StartAsync(ct);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
+            .Addresses.First();
+        return new SandboxHandle(app, new Uri(address), state);
+    }
+
+    /// <summary>The address the client used to reach us, so that links in replies work on whatever port was taken.</summary>
+    internal static string BaseUrlOf(HttpRequest request) => request.Scheme + "://" + request.Host.Value;
+}
