@@ -35,6 +35,8 @@ public sealed class World
 
     public Input Input { get; } = new();
 
+    public Physics Physics { get; } = new();
+
     public SceneManager Scenes { get; }
 
     public TemplateRegistry Templates { get; }

@@ -121,4 +121,28 @@ public class LifecycleTests
         Assert.NotEmpty(log.Errors);
         Assert.All(log.Errors, error => Assert.Contains($"Recorder on 'Bad' failed in {failingCall}", error));
     }
+
+    [Fact]
+    public void DisableEnablePauseAndRemoveAtRunTime()
+    {
+        var go = new GameObject(World, "C");
+        var c = Add(go);
+        host.RunFrames(1);
+        journal.Clear();
+        c.Enabled = false;
+        host.RunFrames(1);
+        c.Enabled = true;
+        host.RunFrames(1);
+        World.SetPaused(true);
+        World.SetPaused(true);
+        World.SetPaused(false);
+        go.RemoveComponent(c);
+        host.RunFrames(1);
+        Assert.Equal(new[]
+        {
+            "C.OnDisable", "C.OnEnable", "C.Update", "C.LateUpdate", "C.Pause", "C.Resume", "C.OnDisable", "C.OnDestroy",
+        }, journal);
+        Assert.False(c.IsAlive);
+        Assert.Null(go.GetComponent<Recorder>());
+    }
 }

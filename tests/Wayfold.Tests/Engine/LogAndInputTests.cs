@@ -1,0 +1,67 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Wayfold.Engine;
+
+namespace Wayfold.Tests.Engine;
+
+public class LogAndInputTests
+{
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("<color=red>Error</color>: no fix", "Error: no fix")]
+    [InlineData("<color=#00FF00ff>ok</color> <b>now</b> <size=20>big</size>", "ok now big")]
+    [InlineData("a < b and <none> stays", "a < b and <none> stays")]
+    [InlineData("<color=nosuch>x</color>", "<color=nosuch>x")]
+    public void MarkupIsStrippedForPlainSinks(string text, string plain)
+    {
+        var logger = new CollectingLogger();
+        new Log(logger.CreateLogger("t")).Warning(text);
+        var entry = Assert.Single(logger.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Equal(plain, entry.Message);
+        Assert.Equal(text, ((LogMessage)entry.State!).Text);
+    }
+
+    [Fact]
+    public void MarkupBecomesTerminalColourAndIsResetAtTheEnd()
+    {
+        Assert.Equal("\u001b[38;2;255;0;0mred\u001b[0m tail", Markup.ToAnsi("<color=red>red</color> tail"));
+        Assert.EndsWith("\u001b[0m", Markup.ToAnsi("<b>never closed"));
+    }
+
+    [Fact]
+    public void ScriptedTapGoesThroughBeganAndEndedAndKeysReportEdges()
+    {
+        var input = new ScriptedInput();
+        var host = new HeadlessHost();
+        var world = host.World;
+        world.Input.Source = input;
+        input.Tap(new Vector2(10, 20));
+        input.Press(Key.Escape);
+        var phases = new List<string>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            host.RunFrames(1);
+            phases.Add(world.Input.TouchCount == 0 ? "none" : world.Input.GetTouch(0).Phase.ToString());
+            phases.Add($"{world.Input.GetKeyDown(Key.Escape)}/{world.Input.GetKey(Key.Escape)}/{world.Input.GetKeyUp(Key.Escape)}");
+            if (frame == 1)
+                input.Release(Key.Escape);
+        }
+        Assert.Equal(new[] { "Began", "True/True/False", "Ended", "False/True/False", "none", "False/False/True" }, phases);
+    }
+
+    [Fact]
+    public void MovedTouchCarriesItsDelta()
+    {
+        var input = new ScriptedInput();
+        var host = new HeadlessHost();
+        host.World.Input.Source = input;
+        input.BeginTouch(0, new Vector2(5, 5));
+        host.RunFrames(1);
+        input.MoveTouch(0, new Vector2(8, 1));
+        host.RunFrames(1);
+        Assert.Equal(new Touch(0, TouchPhase.Moved, new Vector2(8, 1), new Vector2(3, -4)), host.World.Input.GetTouch(0));
+        host.RunFrames(1);
+        Assert.Equal(TouchPhase.Stationary, host.World.Input.GetTouch(0).Phase);
+    }
+}
