@@ -203,6 +203,35 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
         Assert.Equal(1, sandbox.Handle.Requests.CountPath("/maps/api/place/nearbysearch/json"));
     }
 
+    [Fact]
+    public async Task The_same_search_twice_gives_the_same_town_and_one_50_km_away_gives_the_town_there()
+    {
+        var first = await ResultsAsync(RunningSandbox.Lat, RunningSandbox.Lng);
+        var again = await ResultsAsync(RunningSandbox.Lat, RunningSandbox.Lng);
+        await using var fresh = await RunningSandbox.StartAsync();
+        var elsewhere = await fresh.GetJsonAsync(fresh.NearbyAddress(RunningSandbox.Lat, RunningSandbox.Lng, 1000));
+        var awayLat = RunningSandbox.Lat + 0.45;
+        var away = await ResultsAsync(awayLat, RunningSandbox.Lng);
+
+        Assert.Equal(first, again);
+        Assert.Equal(first, elsewhere.GetProperty("results").GetRawText().Replace(fresh.Handle.BaseUrl, sandbox.Handle.BaseUrl));
+        using var awayResults = JsonDocument.Parse(away);
+        Assert.Equal(20, awayResults.RootElement.GetArrayLength());
+        Assert.All(awayResults.RootElement.EnumerateArray(), r =>
+        {
+            var at = r.GetProperty("geometry").GetProperty("location");
+            Assert.True(Distance.Meters(awayLat, RunningSandbox.Lng, at.GetProperty("lat").GetDouble(), at.GetProperty("lng").GetDouble()) <= 1000.5);
+        });
+        using var firstResults = JsonDocument.Parse(first);
+        Assert.Equal(Names(firstResults.RootElement), Names(awayResults.RootElement));
+    }
+
+    private async Task<string> ResultsAsync(double lat, double lng) =>
+        (await sandbox.GetJsonAsync(sandbox.NearbyAddress(lat, lng, 1000))).GetProperty("results").GetRawText();
+
+    private static List<string?> Names(JsonElement results) =>
+        results.EnumerateArray().Select(r => r.GetProperty("name").GetString()).ToList();
+
     private int RadiusHolding(int count)
     {
         var town = sandbox.Handle.Towns.Around(RunningSandbox.Lat, RunningSandbox.Lng);
