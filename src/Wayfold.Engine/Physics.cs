@@ -63,13 +63,22 @@ public sealed class Physics
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers)
     {
         var found = new List<Collider>();
+        OverlapSphere(center, radius, found, layerMask);
+        return found.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first), so that per-frame callers need not allocate.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             if (OnLayers(collider, layerMask) && collider.OverlapsSphere(center, radius))
-                found.Add(collider);
+                results.Add(collider);
         }
-        return found.ToArray();
+        return results.Count;
     }
 
     internal void Add(Collider collider) => colliders.Add(collider);

@@ -116,5 +116,9 @@ public class PhysicsTests
         Place<QuadCollider>("Quad", new Vector3(0, 0, 3));
         var found = world.Physics.OverlapSphere(new Vector3(0.2f, 0, 0), radius);
         Assert.Equal(expected, string.Join(' ', found.Select(c => c.Name)));
+
+        var reused = new List<Collider>(found);
+        world.Physics.OverlapSphere(new Vector3(0.2f, 0, 0), radius, reused);
+        Assert.Equal(expected, string.Join(' ', reused.Select(c => c.Name)));
     }
 }

@@ -1,0 +1,54 @@
+using Wayfold.Engine;
+using Wayfold.Foundation.Geo;
+
+namespace Wayfold.Foundation.Behaviours;
+
+/// <summary>Lists the markers whose logo planes come within reach of this one, for the overlap grouping.</summary>
+public sealed class OverLappingPointsDetector : Component
+{
+    public const string LogoPlaneName = "Logo Plane";
+
+    // Reach in units of the marker's own x scale.
+    private const float ReachPerScale = 1.6666666f;
+
+    public List<GameObject> list = new();
+    public long currentTime;
+    public long lastTimeCalculated;
+    public long randoPacer;
+
+    private readonly List<Collider> hits = new();
+
+    public void Calculate()
+    {
+        lastTimeCalculated = World.NowMs;
+        World.Physics.OverlapSphere(Transform.Position, Transform.LocalScale.X * ReachPerScale, hits);
+        list.Clear();
+        foreach (var hit in hits)
+        {
+            if (hit.GameObject.Name != LogoPlaneName)
+            {
+                continue;
+            }
+
+            // A logo plane nested less deeply than a marker template puts it has no marker root to report.
+            var root = hit.Transform.Parent?.Parent?.Parent;
+            if (root is not null && root.GameObject != GameObject)
+            {
+                list.Add(root.GameObject);
+            }
+        }
+    }
+
+    protected override void Awake() => randoPacer = RandomRange.DrawPace(World);
+
+    protected override void Start() => list = new List<GameObject>();
+
+    protected override void Update()
+    {
+        currentTime = World.NowMs;
+        if (WallClockGate.IsPacedDue(lastTimeCalculated, randoPacer, currentTime))
+        {
+            Calculate();
+        }
+    }
+}
