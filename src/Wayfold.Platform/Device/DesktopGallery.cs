@@ -1,0 +1,66 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Wayfold.Platform.Files;
+
+namespace Wayfold.Platform.Device;
+
+/// <summary>Pictures go into a folder of the user's pictures; sharing opens that folder.</summary>
+public sealed class DesktopGallery : IGallery
+{
+    private readonly DataFolder folder;
+    private readonly ILogger logger;
+    private readonly string opener;
+
+    public DesktopGallery(string? picturesFolder = null, ILogger? logger = null, string opener = "xdg-open")
+    {
+        this.logger = logger ?? NullLogger.Instance;
+        this.opener = opener;
+        folder = new DataFolder(picturesFolder ?? DefaultFolder(), this.logger);
+    }
+
+    public string Folder => folder.Root;
+
+    /// <summary>$XDG_PICTURES_DIR/Wayfold, else ~/Pictures/Wayfold.</summary>
+    public static string DefaultFolder()
+    {
+        var pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        if (string.IsNullOrEmpty(pictures) || !Path.IsPathRooted(pictures))
+        {
+            pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        }
+
+        return Path.Combine(pictures, "Wayfold");
+    }
+
+    public string? SaveImage(byte[] png, string name)
+    {
+        var fileName = Path.GetFileName(name);
+        if (fileName != name || fileName is "" or "." or "..")
+        {
+            logger.LogWarning("Refused a picture name that is not a plain file name: {Name}", name);
+            return null;
+        }
+
+        if (!fileName.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            fileName += ".png";
+        }
+
+        return folder.WriteAllBytes(fileName, png) ? folder.PathOf(fileName) : null;
+    }
+
+    public void Share(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!full.StartsWith(folder.Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            logger.LogWarning("Refused to share a file outside the pictures folder");
+            return;
+        }
+
+        if (!DesktopLauncher.TryLaunch(opener, folder.Root, out var failure))
+        {
+            logger.LogWarning("Could not open the pictures folder: {Reason}", failure);
+        }
+    }
+}

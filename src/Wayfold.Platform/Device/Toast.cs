@@ -1,0 +1,3 @@
+namespace Wayfold.Platform.Device;
+
+public sealed record Toast(string Message, string Position, DateTimeOffset Until);

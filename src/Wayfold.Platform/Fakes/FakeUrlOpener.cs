@@ -1,0 +1,18 @@
+using Wayfold.Platform.Device;
+
+namespace Wayfold.Platform.Fakes;
+
+/// <summary>Applies the same address rule as the desktop opener and records what it let through or refused.</summary>
+public sealed class FakeUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = [];
+
+    public List<string> Refused { get; } = [];
+
+    public bool Open(string url)
+    {
+        var allowed = OpenableAddress.IsAllowed(url, out _);
+        (allowed ? Opened : Refused).Add(url);
+        return allowed;
+    }
+}

@@ -1,0 +1,19 @@
+using Wayfold.Platform.Files;
+
+namespace Wayfold.Platform.Fakes;
+
+/// <summary>A real data folder in a fresh temporary directory, removed on dispose: for tests and headless runs.</summary>
+public sealed class TemporaryDataFolder() : DataFolder(Directory.CreateTempSubdirectory("wayfold-data-").FullName), IDisposable
+{
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Already gone: nothing to clean.
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Wayfold.Platform.Settings;
+
+/// <summary>
+/// The app's settings, from appsettings.json beside the app, the user's file in the XDG config folder,
+/// WAYFOLD__ environment variables and the command line, each overriding the one before. Keys of services
+/// belong in the user file or the environment; nothing here logs a value.
+/// </summary>
+public sealed class AppSettings
+{
+    private static readonly Dictionary<string, string> Switches = new() { ["--at"] = "Location:At" };
+
+    public AppSettings(IConfiguration configuration)
+    {
+        Configuration = configuration;
+        Location = Section<LocationSettings>("Location");
+        Phone = Section<PhoneSettings>("Phone");
+        Camera = Section<CameraSettings>("Camera");
+        Permissions = Section<PermissionSettings>("Permissions");
+        Storage = Section<StorageSettings>("Storage");
+        Web = Section<WebSettings>("Web");
+    }
+
+    public IConfiguration Configuration { get; }
+
+    public LocationSettings Location { get; }
+
+    public PhoneSettings Phone { get; }
+
+    public CameraSettings Camera { get; }
+
+    public PermissionSettings Permissions { get; }
+
+    public StorageSettings Storage { get; }
+
+    public WebSettings Web { get; }
+
+    public string? this[string key] => Configuration[key];
+
+    public static AppSettings Load(string[] args, string? appFolder = null, string? userFile = null)
+    {
+        var configuration = new ConfigurationBuilder()
+            .AddJsonFile(Path.Combine(appFolder ?? AppContext.BaseDirectory, "appsettings.json"), optional: true)
+            .AddJsonFile(userFile ?? DefaultUserFile(), optional: true)
+            .AddEnvironmentVariables("WAYFOLD__")
+            .AddCommandLine(args, Switches)
+            .Build();
+        return new AppSettings(configuration);
+    }
+
+    /// <summary>Settings from plain key/value pairs ("Location:At" = "1,2"), for tests and tools.</summary>
+    public static AppSettings FromValues(IEnumerable<KeyValuePair<string, string?>> values) =>
+        new(new ConfigurationBuilder().AddInMemoryCollection(values).Build());
+
+    /// <summary>$XDG_CONFIG_HOME/wayfold/settings.json, else ~/.config/wayfold/settings.json.</summary>
+    public static string DefaultUserFile()
+    {
+        var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(configHome) || !Path.IsPathRooted(configHome))
+        {
+            configHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        }
+
+        return Path.Combine(configHome, "wayfold", "settings.json");
+    }
+
+    /// <summary>A typed section; absent keys keep the type's defaults.</summary>
+    public T Section<T>(string name)
+        where T : new() =>
+        Configuration.GetSection(name).Get<T>() ?? new T();
+}

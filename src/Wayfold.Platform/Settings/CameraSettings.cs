@@ -1,0 +1,19 @@
+namespace Wayfold.Platform.Settings;
+
+/// <summary>Where the camera picture comes from.</summary>
+public sealed class CameraSettings
+{
+    /// <summary>"synthetic" (a street scene turning with the virtual phone), "file" or "webcam".</summary>
+    public string Source { get; set; } = "synthetic";
+
+    /// <summary>An image or video file, for the "file" source.</summary>
+    public string? File { get; set; }
+
+    public int Device { get; set; }
+
+    public int Width { get; set; } = 640;
+
+    public int Height { get; set; } = 480;
+
+    public bool Authorized { get; set; } = true;
+}
