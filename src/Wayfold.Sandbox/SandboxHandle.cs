@@ -17,9 +17,9 @@ public sealed class SandboxHandle : IAsyncDisposable
         State = state;
     }
 
-    /// <summary>"http://127.0.0.1:port", without a trailing slash when written with <see cref="BaseUrl"/>.</summary>
     public Uri BaseAddress { get; }
 
+    /// <summary>"http://127.0.0.1:port" with no trailing slash, the form the service settings take.</summary>
     public string BaseUrl => BaseAddress.GetLeftPart(UriPartial.Authority);
 
     public string DemoKey => State.Options.DemoKey;
