@@ -14,13 +14,7 @@ internal sealed class SequenceRunner
 
     public SequenceRunner(World world) => this.world = world;
 
-    public int RunningCount { get; private set; }
-
-    public void Begin(SequenceHandle handle)
-    {
-        RunningCount++;
-        Resume(handle);
-    }
+    public void Begin(SequenceHandle handle) => Resume(handle);
 
     public void Stop(SequenceHandle handle)
     {
@@ -29,7 +23,6 @@ internal sealed class SequenceRunner
         handle.IsRunning = false;
         handle.Wait = null;
         handle.Stack.Clear();
-        RunningCount--;
         handle.Owner.ForgetSequence(handle);
     }
 

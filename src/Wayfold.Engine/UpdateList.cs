@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Wayfold.Engine;
 
 /// <summary>
@@ -73,15 +75,17 @@ internal sealed class UpdateList
         {
             try
             {
+                // The list only changes size at Commit, so its storage stays put during the loop.
+                var span = CollectionsMarshal.AsSpan(items);
                 if (late)
                 {
-                    for (; i < items.Count; i++)
-                        items[i]?.CallLateUpdate();
+                    for (; i < span.Length; i++)
+                        span[i]?.CallLateUpdate();
                 }
                 else
                 {
-                    for (; i < items.Count; i++)
-                        items[i]?.CallUpdate();
+                    for (; i < span.Length; i++)
+                        span[i]?.CallUpdate();
                 }
             }
             catch (Exception e)

@@ -145,4 +145,46 @@ public class LifecycleTests
         Assert.False(c.IsAlive);
         Assert.Null(go.GetComponent<Recorder>());
     }
+
+    private sealed class StartOnly : Component
+    {
+        protected override void Start()
+        {
+        }
+    }
+
+    private sealed class LateOnly : Component
+    {
+        protected override void LateUpdate()
+        {
+        }
+    }
+
+    [Fact]
+    public void OnlyClassesThatOverrideThePerFrameCallsAreListed()
+    {
+        var go = new GameObject(World, "Go");
+        go.AddComponent<StartOnly>();
+        go.AddComponent<LateOnly>();
+        Add(go);
+        host.RunFrames(1);
+        Assert.Equal(1, World.Lifecycle.Updates.Count);
+        Assert.Equal(2, World.Lifecycle.LateUpdates.Count);
+    }
+
+    private sealed class WideTransform : Transform;
+
+    [Fact]
+    public void ATransformSubclassTakesOverPlacementAndHierarchy()
+    {
+        var parent = new GameObject(World, "Parent");
+        var go = new GameObject(World, "Go", parent);
+        var child = new GameObject(World, "Child", go);
+        go.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+        var wide = go.AddComponent<WideTransform>();
+        Assert.Same(wide, go.Transform);
+        Assert.Same(wide, parent.Transform.GetChild(0));
+        Assert.Same(wide, child.Transform.Parent);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), wide.LocalPosition);
+    }
 }
