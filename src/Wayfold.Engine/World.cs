@@ -71,7 +71,11 @@ public sealed class World
         Step(delta);
     }
 
-    /// <summary>Runs one frame with the given unscaled delta, in the frame order of the engine.</summary>
+    /// <summary>
+    /// Runs one frame with the given unscaled delta: input; a pending scene load; due Awake/OnEnable/Start calls
+    /// (and the commit of this frame's per-frame list changes); Update; due sequences; the hooks' tracking reports;
+    /// LateUpdate; the hooks' drawing; end-of-frame sequences; the hooks' present.
+    /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
         Time.Advance(unscaledDeltaSeconds);
