@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Wayfold.Engine;
 
-/// <summary>The input of the current frame: touches, keys, mouse and typed text.</summary>
+/// <summary>
+/// The input of the current frame: touches, keys, mouse and typed text. The first touch also reads as the left
+/// mouse button held at its position, so pointer code works with fingers too.
+/// </summary>
 public sealed class Input
 {
     private readonly InputFrame frame = new();
@@ -50,5 +53,12 @@ public sealed class Input
         frame.Clear();
         frame.MousePosition = mouse;
         Source?.Poll(frame);
+        if (frame.Touches.Count > 0)
+        {
+            var primary = frame.Touches[0];
+            frame.MousePosition = primary.Position;
+            if (primary.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled))
+                frame.SetButton(MouseButton.Left, true);
+        }
     }
 }

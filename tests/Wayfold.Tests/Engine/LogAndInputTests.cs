@@ -30,7 +30,7 @@ public class LogAndInputTests
     }
 
     [Fact]
-    public void ScriptedTapGoesThroughBeganAndEndedAndKeysReportEdges()
+    public void ScriptedTapGoesThroughBeganAndEndedAsTheLeftButtonAndKeysReportEdges()
     {
         var input = new ScriptedInput();
         var host = new HeadlessHost();
@@ -44,10 +44,16 @@ public class LogAndInputTests
             host.RunFrames(1);
             phases.Add(world.Input.TouchCount == 0 ? "none" : world.Input.GetTouch(0).Phase.ToString());
             phases.Add($"{world.Input.GetKeyDown(Key.Escape)}/{world.Input.GetKey(Key.Escape)}/{world.Input.GetKeyUp(Key.Escape)}");
+            phases.Add($"{world.Input.GetMouseButtonDown(MouseButton.Left)}/{world.Input.GetMouseButtonUp(MouseButton.Left)}/{world.Input.MousePosition}");
             if (frame == 1)
                 input.Release(Key.Escape);
         }
-        Assert.Equal(new[] { "Began", "True/True/False", "Ended", "False/True/False", "none", "False/False/True" }, phases);
+        Assert.Equal(new[]
+        {
+            "Began", "True/True/False", "True/False/<10, 20>",
+            "Ended", "False/True/False", "False/True/<10, 20>",
+            "none", "False/False/True", "False/False/<0, 0>",
+        }, phases);
     }
 
     [Fact]
