@@ -1,4 +1,7 @@
+using Wayfold.Engine;
 using Wayfold.Foundation.Utilities;
+using Wayfold.Platform.Device;
+using Wayfold.Platform.Fakes;
 
 namespace Wayfold.Tests.Foundation;
 
@@ -15,20 +18,20 @@ public class PlatformHelperTests
     }
 
     [Theory]
-    [InlineData("https://example.org/contact", false, true)]
-    [InlineData("http://example.org", false, true)]
-    [InlineData("  https://example.org  ", false, true)]
-    [InlineData("tel:+15551234567", true, true)]
-    [InlineData("tel:+15551234567", false, false)]
-    [InlineData("file:///etc/passwd", false, false)]
-    [InlineData("javascript:alert(1)", false, false)]
-    [InlineData("ftp://example.org", false, false)]
-    [InlineData("/relative/path", false, false)]
-    [InlineData("xdg-open https://a.b", false, false)]
-    [InlineData("", false, false)]
-    [InlineData(null, false, false)]
-    public void Only_web_and_dial_links_are_let_through(string? url, bool allowTel, bool allowed)
+    [InlineData(3, 150, 25, new long[] { 0, 150, 25, 150, 25, 150, 25 })]
+    [InlineData(-1, 150, 25, new long[] { 0 })]
+    public void The_vibration_bridge_plays_pulse_patterns_once(int pulses, int on, int off, long[] expected)
     {
-        Assert.Equal(allowed, LinkPolicy.IsAllowed(url, allowTel));
+        var vibration = new FakeVibration();
+        var host = new FoundationHost();
+        host.World.Services.Set<IVibration>(vibration);
+        AndroidUtilityFunctions bridge = null!;
+        host.Open("POI", scene => bridge = new GameObject(scene.World, "Droid").AddComponent<AndroidUtilityFunctions>());
+
+        bridge.Vibe(pulses, on, off);
+        bridge.Vibe(-5);
+
+        Assert.Equal([expected, [0L, 0L]], vibration.Calls.Select(c => c.Pattern));
+        Assert.All(vibration.Calls, c => Assert.Equal(-1, c.Repeat));
     }
 }

@@ -1,0 +1,35 @@
+using Wayfold.Engine;
+using Wayfold.Platform.Files;
+
+namespace Wayfold.Foundation.Shell;
+
+/// <summary>The first-run notice of the AR view; an empty marker file remembers that it was confirmed.</summary>
+public sealed class POINotification : Component
+{
+    public const string MarkerFile = "cPOINotification";
+
+    public bool alwaysAsk;
+    public GameObject? warningCanvas;
+
+    protected override void Start()
+    {
+        if (World.Services.TryGet<IDataFolder>(out var folder) && folder.Exists(MarkerFile))
+            warningCanvas?.SetActive(false);
+        if (alwaysAsk)
+            warningCanvas?.SetActive(true);
+    }
+
+    public void WarningIsConfirmed()
+    {
+        try
+        {
+            if (World.Services.TryGet<IDataFolder>(out var folder))
+                folder.WriteAllBytes(MarkerFile, []);
+        }
+        catch (IOException e)
+        {
+            World.Log.Error("Could not remember the confirmed notice: " + e.Message);
+        }
+        warningCanvas?.SetActive(false);
+    }
+}

@@ -1,0 +1,15 @@
+using Wayfold.Engine;
+using Wayfold.Foundation.Utilities;
+
+namespace Wayfold.Foundation.Shell;
+
+/// <summary>Opens the maker's contact page.</summary>
+public sealed class Reportform : Component
+{
+    public const string ContactPath = "/contact";
+
+    /// <summary>The maker's web site, a setting of the scene.</summary>
+    public string makerSite = "https://wayfold.example";
+
+    public void reportthis() => LinkOpener.Open(World, makerSite.TrimEnd('/') + ContactPath);
+}
