@@ -1,0 +1,10 @@
+using Wayfold.Platform.Sensors;
+
+namespace Wayfold.Platform.Fakes;
+
+public sealed class FakeCompass : ICompass
+{
+    public bool Enabled { get; set; }
+
+    public float TrueHeading { get; set; }
+}

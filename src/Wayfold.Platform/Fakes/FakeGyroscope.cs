@@ -1,0 +1,13 @@
+using System.Numerics;
+using Wayfold.Platform.Sensors;
+
+namespace Wayfold.Platform.Fakes;
+
+public sealed class FakeGyroscope : IGyroscope
+{
+    public bool Supported { get; set; } = true;
+
+    public bool Enabled { get; set; }
+
+    public Quaternion Attitude { get; set; } = Quaternion.Identity;
+}

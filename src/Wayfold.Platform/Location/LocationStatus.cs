@@ -1,0 +1,9 @@
+namespace Wayfold.Platform.Location;
+
+public enum LocationStatus
+{
+    Stopped,
+    Initializing,
+    Running,
+    Failed,
+}
