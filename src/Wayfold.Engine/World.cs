@@ -21,6 +21,7 @@ public sealed class World
         Sequences = new SequenceRunner(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
+        MainThread = new FrameSynchronizationContext(Log);
     }
 
     public FrameTime Time { get; } = new();
@@ -51,6 +52,8 @@ public sealed class World
 
     internal SequenceRunner Sequences { get; }
 
+    internal FrameSynchronizationContext MainThread { get; }
+
     /// <summary>Top-level objects in scene order.</summary>
     internal List<Transform> Roots { get; } = new();
 
@@ -73,16 +76,32 @@ public sealed class World
 
     /// <summary>
     /// Runs one frame with the given unscaled delta: input; a pending scene load; due Awake/OnEnable/Start calls
-    /// (and the commit of this frame's per-frame list changes); Update; due sequences; the hooks' tracking reports;
-    /// LateUpdate; the hooks' drawing; end-of-frame sequences; the hooks' present.
+    /// (and the commit of this frame's per-frame list changes); Update; awaits resuming on the main thread, then
+    /// due sequences; the hooks' tracking reports; LateUpdate; the hooks' drawing; end-of-frame sequences; the
+    /// hooks' present.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
+    {
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            RunFrame(unscaledDeltaSeconds);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    private void RunFrame(float unscaledDeltaSeconds)
     {
         Time.Advance(unscaledDeltaSeconds);
         Input.Poll();
         Scenes.ApplyPendingLoad();
         Lifecycle.RunStarts();
         Lifecycle.Updates.Run(Log);
+        MainThread.RunPending();
         Sequences.RunDue();
         for (int i = 0; i < hooks.Count; i++)
             hooks[i].ReportTracking(this);
