@@ -1,0 +1,35 @@
+namespace Wayfold.Foundation.Rig;
+
+/// <summary>Turns its object (the AR camera) with the gyroscope, offset by the calibrated compass heading.</summary>
+public sealed class GyroCompassTracker : HeadingTrackerBase
+{
+    public bool useCompassInput = true;
+
+    // Only the phone whose compass keeps in step with its gyroscope takes the smoothed heading as the yaw.
+    private readonly bool yawFromCompass = OperatingSystem.IsIOS();
+
+    protected override void Update()
+    {
+        if (compassInput is null)
+        {
+            World.Log.Info("compassInput null");
+            compassInput = World.FindObjectOfType<CompassInput>();
+        }
+
+        if (Gyroscope is null)
+        {
+            return;
+        }
+
+        var attitude = Gyroscope.Attitude;
+        var rotation = useCompassInput
+            ? SensorRotation.Tracker(attitude, Heading)
+            : SensorRotation.FromAttitude(attitude);
+        if (useCompassInput && yawFromCompass && compassInput is { Ready: true })
+        {
+            rotation = SensorRotation.WithYaw(rotation, compassInput.GetHeading());
+        }
+
+        Transform.Rotation = rotation;
+    }
+}
