@@ -128,7 +128,10 @@ public abstract class Component
 
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
-    /// <summary>Starts a step sequence; it runs at once up to its first wait.</summary>
+    /// <summary>
+    /// Starts a step sequence; it runs at once up to its first wait. It stops when it ends, fails, is stopped, its
+    /// object becomes inactive or the component is destroyed; disabling the component alone does not stop it.
+    /// </summary>
     public SequenceHandle StartSequence(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

@@ -20,11 +20,19 @@ public sealed class GameObject
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
-        world.Roots.Add(transform);
-        activeInHierarchy = true;
+        if (parent is null)
+        {
+            world.Roots.Add(transform);
+            activeInHierarchy = true;
+        }
+        else
+        {
+            if (parent.World != world)
+                throw new ArgumentException($"'{parent.name}' belongs to another world.", nameof(parent));
+            transform.AttachNew(parent.transform);
+            activeInHierarchy = parent.activeInHierarchy;
+        }
         world.Lifecycle.Created(this);
-        if (parent is not null)
-            transform.SetParent(parent.Transform, worldPositionStays: false);
     }
 
     public World World { get; }

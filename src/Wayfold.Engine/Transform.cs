@@ -348,10 +348,22 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>Places a just-made object, which has no components to tell yet, as the last child.</summary>
+    internal void AttachNew(Transform newParent)
+    {
+        parent = newParent;
+        newParent.children.Add(this);
+        MarkDirty();
+    }
+
     /// <summary>Takes the object out of the hierarchy at once (destroy).</summary>
     internal void Detach()
     {
-        Siblings.Remove(this);
+        var siblings = Siblings;
+        // Scene unloads destroy from the end, so search from there.
+        int index = siblings.LastIndexOf(this);
+        if (index >= 0)
+            siblings.RemoveAt(index);
         parent = null;
         MarkDirty();
     }
