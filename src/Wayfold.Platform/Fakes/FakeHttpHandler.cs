@@ -4,7 +4,7 @@ using System.Text;
 namespace Wayfold.Platform.Fakes;
 
 /// <summary>
-/// An in-process HTTP server stand-in for tests: give it to <see cref="Web.WebClient"/> and answer requests by
+/// An in-process HTTP server stand-in for tests: give it to <see cref="Web.HttpWebClient"/> and answer requests by
 /// address. Requests are recorded in order; an address with no answer gets 404.
 /// </summary>
 public sealed class FakeHttpHandler : HttpMessageHandler

@@ -10,20 +10,20 @@ namespace Wayfold.Platform.Web;
 /// The HTTP client of the app. Certificates are checked the platform's standard way and never relaxed; every
 /// failure becomes a <see cref="WebResponse"/>; logged addresses go through <see cref="UrlRedactor"/>.
 /// </summary>
-public sealed class WebClient : IWebClient, IDisposable
+public sealed class HttpWebClient : IWebClient, IDisposable
 {
     private readonly HttpClient http;
     private readonly WebClientOptions options;
     private readonly LocalFileReader files;
     private readonly ILogger logger;
 
-    public WebClient(WebClientOptions? options = null, ILogger? logger = null)
+    public HttpWebClient(WebClientOptions? options = null, ILogger? logger = null)
         : this(CreateHandler(options ?? new WebClientOptions()), options, logger)
     {
     }
 
     /// <summary>Tests give an in-process handler here; the client behaves the same on top of it.</summary>
-    public WebClient(HttpMessageHandler handler, WebClientOptions? options = null, ILogger? logger = null)
+    public HttpWebClient(HttpMessageHandler handler, WebClientOptions? options = null, ILogger? logger = null)
     {
         this.options = options ?? new WebClientOptions();
         this.logger = logger ?? NullLogger.Instance;

@@ -3,7 +3,7 @@ using Wayfold.Platform.Web;
 
 namespace Wayfold.Tests.Platform.Web;
 
-public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServer>
+public class HttpWebClientTests(LoopbackServer server) : IClassFixture<LoopbackServer>
 {
     [Theory]
     [InlineData("/ok", true, 200, WebErrorKind.None, """{"status":"OK"}""")]
@@ -14,7 +14,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     [InlineData("/loop", false, 302, WebErrorKind.Http, "")]
     public async Task StatusAndBodyComeBackAsValues(string path, bool success, int status, WebErrorKind kind, string text)
     {
-        using var client = new WebClient();
+        using var client = new HttpWebClient();
 
         var reply = await client.GetAsync(server.Http + path);
 
@@ -24,7 +24,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     [Fact]
     public async Task SlowServerIsATimeout()
     {
-        using var client = new WebClient(new WebClientOptions { Timeout = TimeSpan.FromMilliseconds(200) });
+        using var client = new HttpWebClient(new WebClientOptions { Timeout = TimeSpan.FromMilliseconds(200) });
 
         var reply = await client.GetAsync(server.Http + "/slow");
 
@@ -34,7 +34,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     [Fact]
     public async Task CallerCancellationIsNotCalledATimeout()
     {
-        using var client = new WebClient();
+        using var client = new HttpWebClient();
         using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(100));
 
         var reply = await client.GetAsync(server.Http + "/slow", ct: cancel.Token);
@@ -45,7 +45,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     [Fact]
     public async Task SelfSignedCertificateFailsLikeANetworkError()
     {
-        using var client = new WebClient();
+        using var client = new HttpWebClient();
 
         var reply = await client.GetAsync(server.Https + "/ok");
 
@@ -58,7 +58,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     [Fact]
     public async Task ClosedPortIsANetworkError()
     {
-        using var client = new WebClient();
+        using var client = new HttpWebClient();
         using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         probe.Start();
         var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
@@ -72,7 +72,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     [Fact]
     public async Task ReplyOverTheLimitIsTooLarge()
     {
-        using var client = new WebClient(new WebClientOptions { MaxBodyBytes = 1000 });
+        using var client = new HttpWebClient(new WebClientOptions { MaxBodyBytes = 1000 });
 
         var reply = await client.GetAsync(server.Http + "/big");
 
@@ -82,7 +82,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     [Fact]
     public async Task PostSendsBodyTypeAndHeaders()
     {
-        using var client = new WebClient();
+        using var client = new HttpWebClient();
 
         var reply = await client.PostAsync(
             server.Http + "/echo",
@@ -97,7 +97,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     public async Task LoggedAddressesCarryNoKey()
     {
         var logger = new ListLogger();
-        using var client = new WebClient(logger: logger);
+        using var client = new HttpWebClient(logger: logger);
 
         await client.GetAsync(server.Http + "/missing?location=1,2&key=SECRET-KEY-123&type=bar");
         await client.GetAsync("http://user:hunter2@127.0.0.1:1/x?access_token=SECRET-KEY-123");
@@ -115,7 +115,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
     [InlineData("file:///etc/passwd")]
     public async Task OtherSchemesAndForeignFilesAreRefused(string url)
     {
-        using var client = new WebClient();
+        using var client = new HttpWebClient();
 
         var reply = await client.GetAsync(url);
 
@@ -131,7 +131,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
             await File.WriteAllTextAsync(Path.Combine(root, "car.json"), "{}");
             var options = new WebClientOptions();
             options.FileRoots.Add(root);
-            using var client = new WebClient(options);
+            using var client = new HttpWebClient(options);
 
             var inside = await client.GetAsync(new Uri(Path.Combine(root, "car.json")).AbsoluteUri);
             var missing = await client.GetAsync(new Uri(Path.Combine(root, "none.json")).AbsoluteUri);
@@ -157,7 +157,7 @@ public class WebClientTests(LoopbackServer server) : IClassFixture<LoopbackServe
             File.CreateSymbolicLink(Path.Combine(root, "link.json"), outside);
             var options = new WebClientOptions();
             options.FileRoots.Add(root);
-            using var client = new WebClient(options);
+            using var client = new HttpWebClient(options);
 
             var reply = await client.GetAsync(new Uri(Path.Combine(root, "link.json")).AbsoluteUri);
 

@@ -1,0 +1,3 @@
+namespace Wayfold.Platform.Imaging;
+
+public sealed record GifFrame(DecodedImage Image, int DurationMs);
