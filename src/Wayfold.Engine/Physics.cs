@@ -41,23 +41,23 @@ public sealed class Physics
         return hits.ToArray();
     }
 
-    /// <summary>Adds every hit to <paramref name="results"/>, nearest first; returns how many were added.</summary>
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every hit, nearest first.</summary>
     public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
-        int first = results.Count;
+        results.Clear();
         for (int i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
             if (!OnLayers(collider, layerMask) || !collider.Raycast(ray, out var hit, maxDistance))
                 continue;
             int at = results.Count;
-            while (at > first && results[at - 1].Distance > hit.Distance)
+            while (at > 0 && results[at - 1].Distance > hit.Distance)
                 at--;
             results.Insert(at, hit);
         }
-        return results.Count - first;
+        return results.Count;
     }
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers)
