@@ -2,9 +2,5 @@ namespace Wayfold.App;
 
 public static class Program
 {
-    public static int Main()
-    {
-        Console.WriteLine("Wayfold: the window is not built yet.");
-        return 0;
-    }
+    public static Task<int> Main(string[] args) => AppHost.RunAsync(args);
 }

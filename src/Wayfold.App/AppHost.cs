@@ -1,0 +1,73 @@
+using Microsoft.Extensions.Logging;
+using Wayfold.Engine;
+using Wayfold.Engine.Raylib;
+using Wayfold.Platform.Settings;
+
+namespace Wayfold.App;
+
+/// <summary>
+/// Starts the app in clear steps: settings, window, world, platform layers, stand-in services, scenes, then the
+/// frame loop until the window closes (or the frames asked for have run).
+/// </summary>
+public static class AppHost
+{
+    private const int ScreenshotFrameWithoutLimit = 60;
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        AppSettings settings;
+        AppOptions options;
+        try
+        {
+            settings = AppSettings.Load(args);
+            options = AppOptions.From(settings.Configuration);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"Wayfold: {e.Message}");
+            return 2;
+        }
+
+        using var loggerFactory = LoggerFactory.Create(builder => builder.AddWayfoldConsole());
+        using var host = DesktopHost.TryOpen(new DesktopHostOptions(), out var error);
+        if (host is null)
+        {
+            Console.Error.WriteLine($"Wayfold: {error}");
+            return 1;
+        }
+
+        var world = new World(loggerFactory: loggerFactory);
+        host.Attach(world);
+        RegisterScenes(world);
+        world.Scenes.Load(DemoScene.Name);
+
+        if (options.FrameTiming is { } timed)
+        {
+            double ms = host.TimeFrames(world, timed);
+            Console.WriteLine($"Wayfold: {ms:F2} ms per frame over {timed} frames ({1000.0 / ms:F0} frames a second)");
+            return 0;
+        }
+        RunLoop(host, world, options);
+        await Task.CompletedTask;
+        return 0;
+    }
+
+    private static void RegisterScenes(World world) => world.Scenes.Register(DemoScene.Name, DemoScene.Build);
+
+    private static void RunLoop(DesktopHost host, World world, AppOptions options)
+    {
+        if (options.ScreenshotPath is { } path)
+        {
+            int shotAt = options.Frames ?? ScreenshotFrameWithoutLimit;
+            int presented = 0;
+            host.BeforePresent += w =>
+            {
+                if (++presented != shotAt)
+                    return;
+                DesktopHost.SavePng(w, path);
+                w.Log.Info($"Screenshot written to {path}");
+            };
+        }
+        host.Run(world, options.Frames);
+    }
+}

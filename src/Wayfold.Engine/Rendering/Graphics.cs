@@ -1,0 +1,52 @@
+namespace Wayfold.Engine.Rendering;
+
+/// <summary>
+/// A world's drawing state: its cameras, renderers and canvases, the screen size and the host's devices. One per
+/// world, kept in its services.
+/// </summary>
+public sealed class Graphics
+{
+    private Graphics()
+    {
+    }
+
+    public static Graphics Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (!world.Services.TryGet(out Graphics graphics))
+        {
+            graphics = new Graphics();
+            world.Services.Set(graphics);
+        }
+        return graphics;
+    }
+
+    /// <summary>The window's size in pixels (the phone's portrait screen until the host says otherwise).</summary>
+    public int ScreenWidth { get; set; } = 540;
+
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>The font of texts that name none; the host loads the shipped one.</summary>
+    public UI.Font? DefaultFont { get; set; }
+
+    /// <summary>Set by a host that draws; null in headless runs.</summary>
+    public IScreenCapture? Screen { get; set; }
+
+    internal List<Camera> Cameras { get; } = new();
+
+    internal List<Renderer> Renderers { get; } = new();
+
+    internal List<UI.Canvas> Canvases { get; } = new();
+
+    /// <summary>The enabled cameras, lowest depth first (equal depths in the order they were enabled).</summary>
+    public IReadOnlyList<Camera> CamerasByDepth()
+    {
+        var list = new List<Camera>(Cameras.Count);
+        foreach (var camera in Cameras)
+        {
+            if (camera.IsActiveAndEnabled)
+                list.Add(camera);
+        }
+        return list.OrderBy(c => c.Depth).ToList();
+    }
+}

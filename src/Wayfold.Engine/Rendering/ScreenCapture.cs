@@ -1,0 +1,19 @@
+namespace Wayfold.Engine.Rendering;
+
+/// <summary>
+/// Pictures of the screen. Call after waiting for the end of the frame, so that the whole frame, UI included, is in
+/// it. Throws when the world has no screen (a headless run without a capture service).
+/// </summary>
+public static class ScreenCapture
+{
+    public static Texture2D CaptureScreenshotAsTexture(World world) => Device(world).Capture();
+
+    public static byte[] CaptureScreenshotAsPng(World world)
+    {
+        var device = Device(world);
+        return device.EncodePng(device.Capture());
+    }
+
+    private static IScreenCapture Device(World world) =>
+        Graphics.Of(world).Screen ?? throw new InvalidOperationException("This world has no screen to capture.");
+}

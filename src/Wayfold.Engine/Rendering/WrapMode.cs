@@ -1,0 +1,8 @@
+namespace Wayfold.Engine.Rendering;
+
+public enum WrapMode
+{
+    Repeat,
+    Clamp,
+    Mirror,
+}

@@ -1,0 +1,22 @@
+namespace Wayfold.Engine.UI;
+
+/// <summary>A canvas drawn as one unit: a root canvas or a nested one that overrides sorting, with its elements in drawing order.</summary>
+public sealed class CanvasLayer
+{
+    internal CanvasLayer(Canvas canvas, Canvas root)
+    {
+        Canvas = canvas;
+        Root = root;
+    }
+
+    public Canvas Canvas { get; }
+
+    /// <summary>The root canvas, whose render mode and camera the layer shares.</summary>
+    public Canvas Root { get; }
+
+    public int SortingOrder => Canvas.SortingOrder;
+
+    public bool IsWorldSpace => Root.RenderMode == CanvasRenderMode.WorldSpace;
+
+    public List<Graphic> Graphics { get; } = new();
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Wayfold.Engine.UI;
+
+/// <summary>
+/// Places the active children of its rectangle one after another along an axis, inside the padding, with spacing;
+/// children keep their own size unless the group controls it.
+/// </summary>
+public abstract class LayoutGroup : Component
+{
+    public float PaddingLeft { get; set; }
+
+    public float PaddingRight { get; set; }
+
+    public float PaddingTop { get; set; }
+
+    public float PaddingBottom { get; set; }
+
+    public float Spacing { get; set; }
+
+    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Sets children's size across the axis to the free space.</summary>
+    public bool ChildForceExpandAcross { get; set; }
+
+    /// <summary>Sizes children along the axis to their preferred size (texts, images).</summary>
+    public bool ChildControlSizeAlong { get; set; }
+
+    protected abstract bool Vertical { get; }
+
+    internal void Arrange()
+    {
+        var own = RectTransform.Of(GameObject).Rect;
+        var children = new List<RectTransform>();
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            if (Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
+                children.Add(child);
+        }
+        float innerWidth = own.Width - PaddingLeft - PaddingRight;
+        float innerHeight = own.Height - PaddingTop - PaddingBottom;
+        var sizes = new List<Vector2>(children.Count);
+        float total = 0f;
+        foreach (var child in children)
+        {
+            var size = child.Rect.Size;
+            if (ChildControlSizeAlong && child.GameObject.GetComponent<ILayoutElement>() is { } element)
+                size = Vertical ? size with { Y = element.PreferredHeight } : size with { X = element.PreferredWidth };
+            if (ChildForceExpandAcross)
+                size = Vertical ? size with { X = innerWidth } : size with { Y = innerHeight };
+            sizes.Add(size);
+            total += Vertical ? size.Y : size.X;
+        }
+        total += Spacing * Math.Max(0, children.Count - 1);
+        int column = (int)ChildAlignment % 3;
+        int row = (int)ChildAlignment / 3;
+        float along = Vertical
+            ? own.YMax - PaddingTop - (innerHeight - total) * row / 2f
+            : own.X + PaddingLeft + (innerWidth - total) * column / 2f;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var size = sizes[i];
+            child.AnchorMin = child.AnchorMax = new Vector2(0.5f, 0.5f);
+            child.SizeDelta = size;
+            var pivot = child.Pivot;
+            Vector2 lowerLeft;
+            if (Vertical)
+            {
+                float x = own.X + PaddingLeft + (innerWidth - size.X) * column / 2f;
+                lowerLeft = new Vector2(x, along - size.Y);
+                along -= size.Y + Spacing;
+            }
+            else
+            {
+                float y = own.YMax - PaddingTop - size.Y - (innerHeight - size.Y) * row / 2f;
+                lowerLeft = new Vector2(along, y);
+                along += size.X + Spacing;
+            }
+            child.AnchoredPosition = lowerLeft + size * pivot - own.Center;
+        }
+    }
+}

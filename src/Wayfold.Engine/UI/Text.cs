@@ -1,0 +1,131 @@
+using Wayfold.Engine.Rendering;
+
+namespace Wayfold.Engine.UI;
+
+/// <summary>
+/// Text in the rectangle, from the shipped TrueType font: size in pixels, colour, alignment, wrapping and the
+/// mark-up of <see cref="RichText"/> (put outside text through <see cref="RichText.Escape"/>).
+/// </summary>
+public sealed class Text : Graphic, ILayoutElement
+{
+    private string content = "";
+    private float fontSize = 14f;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private bool wrap = true;
+    private bool richText = true;
+    private bool bold;
+    private bool italic;
+    private float lineSpacing = 1f;
+    private Font? font;
+    private TextLayout? layout;
+
+    public string Content
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (content == value)
+                return;
+            content = value;
+            Changed();
+        }
+    }
+
+    public float FontSize
+    {
+        get => fontSize;
+        set { fontSize = value; Changed(); }
+    }
+
+    public TextAnchor Alignment
+    {
+        get => alignment;
+        set { alignment = value; Changed(); }
+    }
+
+    /// <summary>Breaks lines at the rectangle's width; without it lines end only at "\n".</summary>
+    public bool Wrap
+    {
+        get => wrap;
+        set { wrap = value; Changed(); }
+    }
+
+    public bool RichText
+    {
+        get => richText;
+        set { richText = value; Changed(); }
+    }
+
+    public bool Bold
+    {
+        get => bold;
+        set { bold = value; Changed(); }
+    }
+
+    public bool Italic
+    {
+        get => italic;
+        set { italic = value; Changed(); }
+    }
+
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set { lineSpacing = value; Changed(); }
+    }
+
+    /// <summary>Null: the world's default font.</summary>
+    public Font? Font
+    {
+        get => font;
+        set { font = value; Changed(); }
+    }
+
+    public float PreferredWidth => Measure(wrapWidth: 0f).Width;
+
+    public float PreferredHeight => Measure(wrapWidth: wrap ? RectTransform.Rect.Width : 0f).Height;
+
+    /// <summary>The text as laid out in the current rectangle (null without a font).</summary>
+    public TextLayout? Layout
+    {
+        get
+        {
+            GetMesh();
+            return layout;
+        }
+    }
+
+    protected override void Populate(UiMesh target, Rect rect)
+    {
+        var useFont = font ?? Graphics.Of(World).DefaultFont;
+        layout = null;
+        if (useFont is null)
+            return;
+        layout = TextLayout.Build(content, richText, BaseStyle(), useFont, rect, alignment, wrap, lineSpacing);
+        var tint = Tint;
+        foreach (var g in layout.Glyphs)
+        {
+            var glyph = g.Glyph;
+            if (glyph.Width <= 0f || glyph.Height <= 0f)
+                continue;
+            float left = g.PenX + glyph.OffsetX * g.Scale;
+            float top = g.LineTop - glyph.OffsetY * g.Scale;
+            var quad = new Rect(left, top - glyph.Height * g.Scale, glyph.Width * g.Scale, glyph.Height * g.Scale);
+            var uv = new Rect(glyph.UvLeft, glyph.UvBottom, glyph.UvRight - glyph.UvLeft, glyph.UvTop - glyph.UvBottom);
+            target.AddRect(g.Face.Atlas, quad, uv, g.Color * tint);
+        }
+    }
+
+    private TextStyle BaseStyle() => new(bold, italic, Color, fontSize);
+
+    private TextLayout Measure(float wrapWidth)
+    {
+        var useFont = font ?? Graphics.Of(World).DefaultFont;
+        if (useFont is null)
+            return new TextLayout();
+        return TextLayout.Build(content, richText, BaseStyle(), useFont, new Rect(0, 0, wrapWidth, 0), alignment, wrapWidth > 0f, lineSpacing);
+    }
+
+    private void Changed() => SetDirty();
+}
