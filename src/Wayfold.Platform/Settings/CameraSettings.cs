@@ -15,5 +15,8 @@ public sealed class CameraSettings
 
     public int Height { get; set; } = 480;
 
+    /// <summary>Vertical field of view of the synthetic picture, in degrees; the AR camera should match it.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
     public bool Authorized { get; set; } = true;
 }

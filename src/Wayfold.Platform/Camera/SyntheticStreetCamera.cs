@@ -1,0 +1,51 @@
+using Wayfold.Platform.Imaging;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Settings;
+
+namespace Wayfold.Platform.Camera;
+
+/// <summary>
+/// The default desktop camera: the synthetic street seen the way the virtual phone points. A frame is drawn only
+/// when someone asks for it and the phone has turned since the last one.
+/// </summary>
+public sealed class SyntheticStreetCamera : CameraPicture, IDisposable
+{
+    private readonly VirtualPhone phone;
+    private readonly StreetRenderer renderer;
+    private PhonePose? drawnPose;
+    private DecodedImage? frame;
+    private long version;
+
+    public SyntheticStreetCamera(VirtualPhone phone, CameraSettings settings)
+        : base(settings.Authorized)
+    {
+        this.phone = phone;
+        Width = Math.Clamp(settings.Width, 16, 4096);
+        Height = Math.Clamp(settings.Height, 16, 4096);
+        renderer = new StreetRenderer(Width, Height, Math.Clamp(settings.FieldOfView, 10f, 150f));
+    }
+
+    public override int Width { get; }
+
+    public override int Height { get; }
+
+    public void Dispose() => renderer.Dispose();
+
+    protected override long CurrentVersion()
+    {
+        if (drawnPose != phone.Pose)
+        {
+            drawnPose = phone.Pose;
+            frame = null;
+            version++;
+        }
+
+        return version;
+    }
+
+    protected override DecodedImage CurrentFrame()
+    {
+        CurrentVersion();
+        return frame ??= renderer.Render(phone.CameraRotation);
+    }
+}
