@@ -1,0 +1,12 @@
+using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+using Wayfold.Services;
+
+namespace Wayfold.Foundation.Markers;
+
+/// <summary>What the rows of the places list and the beacon cards keep of their place: logo and record.</summary>
+public sealed class PointPrefabInfo : Component
+{
+    public MeshRenderer? logoRenderer;
+    public GoogleInfoResult? result;
+}

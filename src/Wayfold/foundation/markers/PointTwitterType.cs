@@ -1,0 +1,9 @@
+using Wayfold.Engine.UI;
+
+namespace Wayfold.Foundation.Markers;
+
+/// <summary>A social-post marker.</summary>
+public sealed class PointTwitterType : PointBaseType
+{
+    public Canvas? canvas;
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Wayfold.Engine;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Geo;
+using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Location;
+
+namespace Wayfold.Tests.Foundation;
+
+public class DistanceLabelComponentTests
+{
+    private const float UserLat = 44.0532f;
+    private const float UserLon = -78.67364f;
+    private readonly FoundationHost host = new();
+
+    private GameObject Placed(double north, Action<GameObject> addLabel)
+    {
+        var location = new FakeLocationService();
+        location.SetPosition(UserLat, UserLon);
+        host.World.Services.Set<ILocationService>(location);
+        GameObject placed = null!;
+        host.Open("POI", scene =>
+        {
+            new GameObject(scene.World, "GPS").AddComponent<GetUserLocation>();
+            placed = new GameObject(scene.World, "Card");
+            var position = placed.AddComponent<UpdateLocationOfObject>();
+            position.latOfObject = UserLat + north;
+            position.lonOfObject = UserLon;
+            addLabel(placed);
+        });
+        return placed;
+    }
+
+    private static T WithCulture<T>(string culture, Func<T> run)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            return run();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void The_label_beside_a_placed_object_shows_its_distance_in_metres()
+    {
+        var label = WithCulture("en-US", () =>
+        {
+            var placed = Placed(0.0225, o =>
+            {
+                var distance = o.AddComponent<CalculateDistanceWithSpecificTextElement>();
+                distance.textElement = new GameObject(o.World, "Label", o).AddComponent<Text>();
+            });
+            var distance = placed.GetComponent<CalculateDistanceWithSpecificTextElement>()!;
+            distance.Initialize();
+            distance.UpdateDistance();
+            return distance;
+        });
+
+        Assert.Equal("2,502 m", label.textElement!.Content);
+        Assert.Equal(2.502f, label.distance, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_missing_label_keeps_the_distance_and_is_reported_when_asked(bool warnNull)
+    {
+        var placed = Placed(0.01, o => o.AddComponent<CalculateDistanceWithSpecificTextElement>().warnNull = warnNull);
+        var label = placed.GetComponent<CalculateDistanceWithSpecificTextElement>()!;
+
+        label.Initialize();
+        label.UpdateDistance();
+
+        Assert.True(label.distance > 1f);
+        Assert.Equal(warnNull, host.Log.Errors.Contains("textElement appears to beacon null"));
+    }
+
+    [Fact]
+    public void The_old_label_warns_at_creation_and_writes_its_first_text_child_when_paced()
+    {
+        var placed = Placed(0.001, o =>
+        {
+            new GameObject(o.World, "Label", o).AddComponent<Text>();
+            var old = o.AddComponent<CalculateDistance>();
+            old.updateLocationOfObjectScript = o.GetComponent<UpdateLocationOfObject>();
+            old.getUserLocationScript = o.World.FindObjectOfType<GetUserLocation>();
+        });
+
+        host.Host.RunFrames(2);
+
+        Assert.Contains(host.Log.Entries, e => e.Message == "CalculateDistance is old, please change to CalculateDistanceWithSpecificTextElement");
+        Assert.Equal("111 m", placed.GetComponentInChildren<Text>()!.Content);
+    }
+}

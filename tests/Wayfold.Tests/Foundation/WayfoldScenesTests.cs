@@ -1,0 +1,107 @@
+using System.Globalization;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Markers;
+using Wayfold.Foundation.Shell;
+using Wayfold.Platform.Device;
+using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Files;
+using Wayfold.Platform.Location;
+using Wayfold.Scenes;
+
+namespace Wayfold.Tests.Foundation;
+
+public sealed class WayfoldScenesTests : IDisposable
+{
+    private readonly FoundationHost host = new(fixedDelta: 0.1f);
+    private readonly FakeLocationService location = new();
+    private readonly FakePermissions permissions = new();
+    private readonly TemporaryDataFolder folder = new();
+
+    public WayfoldScenesTests()
+    {
+        host.World.Services.Set<ILocationService>(location);
+        host.World.Services.Set<IPermissions>(permissions);
+        host.World.Services.Set<IDataFolder>(folder);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private void RunToArView(bool development)
+    {
+        WayfoldScenes.Start(host.World, new WayfoldSceneOptions(Development: development));
+        host.Host.RunFrames(1);
+        Assert.Equal(SceneNames.MainScene, host.World.Scenes.Active?.Name);
+        Assert.Equal(MainMenu.Permissions, permissions.Requests);
+        Assert.True(host.Host.RunUntil(() => host.World.Scenes.Active?.Name == SceneNames.POI, 40));
+        host.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void The_app_starts_in_the_start_scene_and_opens_the_AR_view_with_its_singletons()
+    {
+        location.SetPosition(52.52, 13.405);
+        RunToArView(development: false);
+
+        Assert.Single(host.World.FindObjectsOfType<GetUserLocation>(true));
+        Assert.Single(host.World.FindObjectsOfType<TestingFeatures>(true));
+        Assert.Single(host.World.FindObjectsOfType<RandomRange>(true));
+        Assert.Equal([(1f, 0.1f)], location.Starts);
+        Assert.True(host.World.Find("POINotification Canvas")!.ActiveSelf);
+        Assert.NotNull(host.World.FindWithTag(PointBaseType.ArCameraTag));
+    }
+
+    [Fact]
+    public void Test_markers_stand_around_the_user_at_their_distances_with_labels()
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            location.SetPosition(52.52, 13.405);
+            RunToArView(development: false);
+
+            var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.spawned;
+            Assert.Equal(TestMarkerSpawner.Points.Length, markers.Count);
+            for (int i = 0; i < markers.Count; i++)
+            {
+                var metres = TestMarkerSpawner.Points[i].Metres;
+                Assert.InRange(markers[i].distance * 1000f, metres - 2, metres + 2);
+                Assert.Matches(@"^[\d,]+ m$", markers[i].distanceTextElement!.Content);
+                Assert.Equal(TestMarkerSpawner.MarkerLayer, markers[i].GameObject.Layer);
+                Assert.Equal(TestMarkerSpawner.Points[i].Name, PointMarkerTemplate.NameText(markers[i].GameObject)!.Content);
+            }
+            var north = markers[0].Transform.Position;
+            Assert.InRange(north.Z, 1.5f, 1.65f);
+            Assert.NotNull(markers[0].GameObject.Transform.Find("Everything/Logo/Logo Plane"));
+            Assert.NotNull(markers[0].GameObject.Transform.Find("InitialTouchPlane"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void In_development_the_test_position_stands_in_for_the_location_service()
+    {
+        location.SetPosition(1, 2);
+        RunToArView(development: true);
+
+        var gps = host.World.FindObjectOfType<GetUserLocation>()!;
+        Assert.Equal([44.0532, -78.67364], gps.GetLocation());
+        Assert.Equal(TestMarkerSpawner.Points.Length, host.World.FindObjectOfType<TestMarkerSpawner>()!.spawned.Count);
+    }
+
+    [Fact]
+    public void Confirming_the_notice_keeps_it_hidden_on_the_next_visit()
+    {
+        RunToArView(development: false);
+        host.World.FindObjectOfType<POINotification>()!.WarningIsConfirmed();
+
+        host.World.Scenes.Load(SceneNames.POI);
+        host.Host.RunFrames(2);
+
+        Assert.False(host.World.Find("POINotification Canvas", includeInactive: true)!.ActiveSelf);
+    }
+}
