@@ -1,0 +1,97 @@
+using System.Collections;
+using Wayfold.Engine;
+using Wayfold.Foundation.Geo;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Web;
+using Wayfold.Points.Places;
+
+namespace Wayfold.Foundation.Status;
+
+/// <summary>
+/// The status banner over the AR view and the home of the status flags the point sources read: no gyroscope,
+/// no network (from a real connectivity probe), no location, no results, and print mode, which keeps it hidden.
+/// </summary>
+public sealed class ErrorMessageDisplayHandler : Component
+{
+    public const string NoGyroMessage = "Your device does not support gyroscope functionality!";
+    public const string NoWifiMessage = "No WiFi Connection Detected!";
+    public const string NoGpsMessage = "Could Not Detect Device Location!";
+    public const string NoResultsMessage = "No Results Found!";
+    private const long TestEveryMs = 1000;
+    private const long PlaceholderGraceMs = 7500;
+
+    public GoogleInfoLoader? gIL;
+    public bool printmode;
+    public bool dontRun;
+    public bool ignoreWiFi;
+    public GameObject? ErrorMessagePanel;
+    public bool noGyro;
+    public bool noWifi;
+    public bool noGPS;
+    public bool noResults;
+    public bool internetTestIsInProgress;
+    public bool potentialProblemWithInternetConnection;
+    public long lastTimeInternetConnectionWasTested;
+    public long currentTime;
+    public long startTime;
+
+    /// <summary>The page the probe fetches; a setting.</summary>
+    public string probeAddress = "";
+
+    /// <summary>A probe that has not answered by then counts as no network.</summary>
+    public TimeSpan probeTimeout = TimeSpan.FromSeconds(10);
+
+    private string message = "";
+
+    public string Message => message;
+
+    protected override void Start()
+    {
+        startTime = World.NowMs;
+        if (!World.Services.TryGet<IGyroscope>(out var gyro) || !gyro.Supported) noGyro = true;
+    }
+
+    protected override void Update()
+    {
+        if (dontRun) return;
+        currentTime = World.NowMs;
+        if (!internetTestIsInProgress && WallClockGate.IsDue(lastTimeInternetConnectionWasTested, TestEveryMs, currentTime))
+            StartSequence(TestInternetConnection());
+        noWifi = potentialProblemWithInternetConnection;
+        noResults = gIL is not null && (gIL.jsonDataGoogleInfoResults?.results?.Length ?? 0) == 0
+            && !gIL.firstTime && !gIL.thingsAreLoadingNow;
+
+        var anyProblem = noWifi || noGPS || noResults || noGyro;
+        var onlyWifi = noWifi && !noGPS && !noResults && !noGyro;
+        var show = anyProblem && !printmode && !(onlyWifi && ignoreWiFi);
+        if (ErrorMessagePanel is not null && ErrorMessagePanel.ActiveSelf != show) ErrorMessagePanel.SetActive(show);
+        DisplayErrorMessage();
+    }
+
+    public void DisplayErrorMessage()
+    {
+        message = ComposeMessage();
+        if (message.Length > 0 && message != NoWifiMessage && currentTime > startTime + PlaceholderGraceMs && gIL is not null)
+            gIL.fakeLoading = false;
+    }
+
+    private string ComposeMessage()
+    {
+        if (noGyro) return NoGyroMessage;
+        if (ignoreWiFi) return noGPS ? NoGpsMessage : noResults ? NoResultsMessage : "";
+        if (noWifi) return noGPS ? NoWifiMessage + "\n\n" + NoGpsMessage : NoWifiMessage;
+        if (noGPS) return NoGpsMessage;
+        return noResults ? NoResultsMessage : "";
+    }
+
+    public IEnumerator TestInternetConnection()
+    {
+        internetTestIsInProgress = true;
+        using var timeout = new CancellationTokenSource(probeTimeout, World.Clock);
+        var probe = World.Services.Get<IWebClient>().GetAsync(probeAddress, ct: timeout.Token);
+        yield return new WaitForTask(probe);
+        internetTestIsInProgress = false;
+        potentialProblemWithInternetConnection = !probe.Result.IsSuccess;
+        lastTimeInternetConnectionWasTested = World.NowMs;
+    }
+}

@@ -1,0 +1,16 @@
+using System.Collections;
+using Wayfold.Engine;
+
+namespace Wayfold.Points.Places;
+
+/// <summary>Sends the first places search, for every type, one second after the scene starts.</summary>
+public sealed class LoadPlacesOnStartup : Component
+{
+    protected override void Start() => StartSequence(FirstSearch());
+
+    private IEnumerator FirstSearch()
+    {
+        yield return new WaitForSeconds(1);
+        World.FindObjectOfType<PointsManager>()?.CreatePoints(PointsManager.StartType);
+    }
+}

@@ -1,0 +1,129 @@
+using HttpStatusCode = System.Net.HttpStatusCode;
+using Microsoft.Extensions.Time.Testing;
+using Wayfold.Engine;
+using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Status;
+using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Location;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Web;
+using Wayfold.Points.Places;
+using Wayfold.Tests.Engine;
+
+namespace Wayfold.Tests.Places;
+
+/// <summary>
+/// The places part of the main AR scene, headless on a fake clock: location, banner, places client, places
+/// source and its first search, over an in-process places service that counts requests.
+/// </summary>
+internal sealed class PlacesWorld : IDisposable
+{
+    public const string Base = "http://places.test";
+    public const string ProbeAddress = "http://probe.test/";
+    public const string Key = "TESTKEY";
+    public const string MarkerTemplate = "PlaceMarker";
+    public static readonly DateTimeOffset Epoch = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly WebClient web;
+
+    public PlacesWorld(bool withStartupSearch = true, double lat = PlacesJson.Lat, double lng = PlacesJson.Lng)
+    {
+        Clock = new FakeTimeProvider(Epoch);
+        Host = new HeadlessHost(Clock, 1f / 60f, new SystemRandomSource(7), Log);
+        web = new WebClient(Http);
+        World.Services.Set<IWebClient>(web);
+        World.Services.Set<ILocationService>(Location);
+        World.Services.Set<IGyroscope>(new FakeGyroscope());
+        Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(3));
+        if (lat != 0 || lng != 0) Location.SetPosition(lat, lng);
+        World.Templates.Register(MarkerTemplate, w => new GameObject(w, MarkerTemplate));
+        World.Scenes.Register("POI", _ => Build(withStartupSearch));
+        World.Scenes.Load("POI");
+    }
+
+    /// <summary>The probe's page answers with this status (the places service has its own answer).</summary>
+    public HttpStatusCode ProbeStatus { get; set; } = HttpStatusCode.OK;
+
+    /// <summary>What the places service answers; the scene loads in the first frame run after this is set.</summary>
+    public Func<Uri, (HttpStatusCode Status, string Body)> Answer
+    {
+        set => Http.Answer = uri => uri.Host == "probe.test" ? (ProbeStatus, "ok") : value(uri);
+    }
+
+    public FakeTimeProvider Clock { get; }
+
+    public HeadlessHost Host { get; }
+
+    public CollectingLogger Log { get; } = new();
+
+    public PlacesHandler Http { get; } = new();
+
+    public FakeLocationService Location { get; } = new();
+
+    public World World => Host.World;
+
+    public GoogleInfoLoader Loader { get; private set; } = null!;
+
+    public PointsManager Source { get; private set; } = null!;
+
+    public ErrorMessageDisplayHandler Banner { get; private set; } = null!;
+
+    public TestingFeatures Testing { get; private set; } = null!;
+
+    public GameObject Placeholder { get; private set; } = null!;
+
+    public long ElapsedMs => World.NowMs - Epoch.ToUnixTimeMilliseconds();
+
+    public IEnumerable<string> Messages => Log.Entries.Select(e => e.Message);
+
+    public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
+
+    /// <summary>Runs frames until the place search count reaches <paramref name="count"/>.</summary>
+    public bool RunUntilSearches(int count, double maxSeconds = 5) =>
+        RunUntil(() => Http.Searches.Count >= count, maxSeconds);
+
+    /// <summary>Runs until a search was sent and no search runs any more (its reply is in and handled).</summary>
+    public bool RunUntilIdle(double maxSeconds = 5) =>
+        RunUntil(() => Http.Searches.Count > 0 && Loader is { thingsAreLoadingNow: false }, maxSeconds);
+
+    // A released reply travels through the HTTP client on pool threads, in real time: frames that wait for
+    // it give those threads a moment, or a fast fake clock would outrun them.
+    private bool RunUntil(Func<bool> condition, double maxSeconds) =>
+        Host.RunUntil(() =>
+        {
+            if (condition()) return true;
+            Thread.Sleep(1);
+            return condition();
+        }, (int)(maxSeconds * 60));
+
+    public int ShownMarkers => Source.pointsObj.Count(m => m.ActiveSelf);
+
+    private void Build(bool withStartupSearch)
+    {
+        new GameObject(World, "Location").AddComponent<GetUserLocation>();
+        Testing = new GameObject(World, "Testing").AddComponent<TestingFeatures>();
+        new GameObject(World, PointsManager.ParentName);
+        Placeholder = new GameObject(World, "TempPlacesLoadingCanvas");
+
+        var bannerObject = new GameObject(World, "ErrorMessages");
+        Banner = bannerObject.AddComponent<ErrorMessageDisplayHandler>();
+        Banner.ErrorMessagePanel = new GameObject(World, "ErrorMessagePanel", bannerObject);
+        Banner.probeAddress = ProbeAddress;
+
+        var places = new GameObject(World, "Places");
+        Loader = places.AddComponent<GoogleInfoLoader>();
+        Loader.UseServiceBase(Base);
+        Loader.API_KEY = Key;
+        Loader.tempPlacesLoadingCanvas = Placeholder;
+        Banner.gIL = Loader;
+
+        Source = places.AddComponent<PointsManager>();
+        Source.googleInfoLoader = Loader;
+        Source.errorMessageDisplayHandler = Banner;
+        Source.testingFeatures = Testing;
+        Source.pointPrefab = MarkerTemplate;
+        if (withStartupSearch) places.AddComponent<LoadPlacesOnStartup>();
+    }
+
+    public void Dispose() => web.Dispose();
+}
