@@ -1,4 +1,4 @@
-using HttpStatusCode = System.Net.HttpStatusCode;
+using System.Net;
 using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine;
 using Wayfold.Foundation.Geo;
@@ -24,13 +24,13 @@ internal sealed class PlacesWorld : IDisposable
     public const string MarkerTemplate = "PlaceMarker";
     public static readonly DateTimeOffset Epoch = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private readonly WebClient web;
+    private readonly HttpWebClient web;
 
     public PlacesWorld(bool withStartupSearch = true, double lat = PlacesJson.Lat, double lng = PlacesJson.Lng)
     {
         Clock = new FakeTimeProvider(Epoch);
         Host = new HeadlessHost(Clock, 1f / 60f, new SystemRandomSource(7), Log);
-        web = new WebClient(Http);
+        web = new HttpWebClient(Http);
         World.Services.Set<IWebClient>(web);
         World.Services.Set<ILocationService>(Location);
         World.Services.Set<IGyroscope>(new FakeGyroscope());
