@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Wayfold.Engine;
 using Wayfold.Engine.Raylib;
 using Wayfold.Platform.Settings;
+using Wayfold.Scenes;
 
 namespace Wayfold.App;
 
@@ -17,10 +18,12 @@ public static class AppHost
     {
         AppSettings settings;
         AppOptions options;
+        WayfoldSceneOptions sceneOptions;
         try
         {
             settings = AppSettings.Load(args);
             options = AppOptions.From(settings.Configuration);
+            sceneOptions = WayfoldSceneOptions.From(settings.Configuration);
         }
         catch (FormatException e)
         {
@@ -38,8 +41,8 @@ public static class AppHost
 
         var world = new World(loggerFactory: loggerFactory);
         host.Attach(world);
-        RegisterScenes(world);
-        world.Scenes.Load(DemoScene.Name);
+        DesktopServices.Register(world, settings, loggerFactory);
+        WayfoldScenes.Start(world, sceneOptions);
 
         if (options.FrameTiming is { } timed)
         {
@@ -51,8 +54,6 @@ public static class AppHost
         await Task.CompletedTask;
         return 0;
     }
-
-    private static void RegisterScenes(World world) => world.Scenes.Register(DemoScene.Name, DemoScene.Build);
 
     private static void RunLoop(DesktopHost host, World world, AppOptions options)
     {
