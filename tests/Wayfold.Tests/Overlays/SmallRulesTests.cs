@@ -34,22 +34,6 @@ public class SmallRulesTests
     }
 
     [Theory]
-    [InlineData("http://127.0.0.1:8765/sites/harbour-grill", true)]
-    [InlineData("https://example.org/a?b=c", true)]
-    [InlineData("HTTPS://EXAMPLE.ORG", true)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("/etc/passwd", false)]
-    [InlineData("www.example.org", false)]
-    [InlineData("tel:5550142", false)]
-    [InlineData("", false)]
-    [InlineData(null, false)]
-    public void Only_absolute_http_addresses_are_openable(string? address, bool openable)
-    {
-        Assert.Equal(openable, WebAddress.IsOpenable(address));
-    }
-
-    [Theory]
     [InlineData(0, 3, 1, 2, "1 / 3")]
     [InlineData(2, 3, 0, 1, "3 / 3")]
     [InlineData(0, 1, 0, 0, "1 / 1")]

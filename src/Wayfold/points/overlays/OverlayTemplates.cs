@@ -1,0 +1,11 @@
+namespace Wayfold.Points.Overlays;
+
+/// <summary>Names of the object templates the overlays and panels are made from.</summary>
+public static class OverlayTemplates
+{
+    public const string Group = "RadialGroup";
+    public const string Dot = "RadialPOIDot";
+    public const string DetailsPanel = "PlaceDetailsOverlay";
+    public const string FullScreenImage = "FullScreenImageView";
+    public const string Progress = "PhotoProgress";
+}
