@@ -17,6 +17,9 @@ public abstract class CameraPicture(bool authorizedByUser) : ICameraPicture
 
     public long FrameVersion => Gated ? CurrentVersion() : 0;
 
+    /// <summary>A typical phone camera's, for sources that can't tell their own.</summary>
+    public virtual float VerticalFieldOfView => 60f;
+
     public DecodedImage? LatestFrame => Gated ? CurrentFrame() : null;
 
     private bool Gated => IsAuthorized && IsPlaying;

@@ -21,6 +21,9 @@ public interface ICameraPicture
 
     long FrameVersion { get; }
 
+    /// <summary>Degrees the picture spans from top to bottom; the AR camera takes its angles from it.</summary>
+    float VerticalFieldOfView { get; }
+
     /// <summary>The latest frame, or null before the first one; callers must not change its pixels.</summary>
     DecodedImage? LatestFrame { get; }
 

@@ -22,8 +22,11 @@ public sealed class SyntheticStreetCamera : CameraPicture, IDisposable
         this.phone = phone;
         Width = Math.Clamp(settings.Width, 16, 4096);
         Height = Math.Clamp(settings.Height, 16, 4096);
-        renderer = new StreetRenderer(Width, Height, Math.Clamp(settings.FieldOfView, 10f, 150f));
+        VerticalFieldOfView = Math.Clamp(settings.FieldOfView, 10f, 150f);
+        renderer = new StreetRenderer(Width, Height, VerticalFieldOfView);
     }
+
+    public override float VerticalFieldOfView { get; }
 
     public override int Width { get; }
 

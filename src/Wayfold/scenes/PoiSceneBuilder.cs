@@ -18,9 +18,7 @@ public static class PoiSceneBuilder
     public static void Build(Scene scene, WayfoldSceneOptions options)
     {
         var world = scene.World;
-        var camera = new GameObject(world, "AR Camera") { Tag = PointBaseType.ArCameraTag }.AddComponent<Camera>();
-        camera.Far = 5000f;
-        camera.BackgroundColor = new Color(0.36f, 0.5f, 0.62f);
+        ArCameraRig.Build(scene);
 
         var location = new GameObject(world, "Location");
         location.AddComponent<GetUserLocation>();
