@@ -9,7 +9,7 @@ internal static class PlacesJson
     public const double Lat = 44.0532;
     public const double Lng = -78.67364;
 
-    public static string Nearby(int count, string? token = null, string prefix = "Place")
+    public static string Nearby(int count, string? token = null, string prefix = "Place", string[]? icons = null)
     {
         var text = new StringBuilder("{\"html_attributions\":[],");
         if (token is not null) text.Append("\"next_page_token\":\"").Append(token).Append("\",");
@@ -21,7 +21,7 @@ internal static class PlacesJson
             var lng = (Lng + i * 0.0003).ToString(CultureInfo.InvariantCulture);
             text.Append($$"""
                 {"geometry": {"location": {"lat": {{lat}}, "lng": {{lng}} }, "viewport": {"northeast": {"lat": {{lat}}, "lng": {{lng}} } } },
-                 "icon": "http://places.test/icons/restaurant-71.png", "id": "id-{{i}}", "name": "{{prefix}} {{i}}",
+                 "icon": "{{icons?[i] ?? "http://places.test/icons/restaurant-71.png"}}", "id": "id-{{i}}", "name": "{{prefix}} {{i}}",
                  "place_id": "place-{{i}}", "reference": "place-{{i}}", "scope": "GOOGLE", "types": ["restaurant", "food"],
                  "vicinity": "{{i}} Main St", "rating": 4.2, "user_ratings_total": 12, "opening_hours": {"open_now": true} }
                 """);

@@ -1,6 +1,9 @@
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+using Wayfold.Foundation.Markers;
+using Wayfold.Scenes;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Status;
 using Wayfold.Platform.Fakes;
@@ -36,7 +39,13 @@ internal sealed class PlacesWorld : IDisposable
         World.Services.Set<IGyroscope>(new FakeGyroscope());
         Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(3));
         if (lat != 0 || lng != 0) Location.SetPosition(lat, lng);
-        World.Templates.Register(MarkerTemplate, w => new GameObject(w, MarkerTemplate));
+        World.Services.Set<IImageDecoder>(new CodecDecoder());
+        World.Templates.Register(MarkerTemplate, w =>
+        {
+            var marker = PointMarkerTemplate.Build(w);
+            marker.GetComponent<PointBaseType>()!.logoRenderer!.GameObject.AddComponent<RecordingIconDownload>();
+            return marker;
+        });
         World.Scenes.Register("POI", _ => Build(withStartupSearch));
         World.Scenes.Load("POI");
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Wayfold.Engine;
+using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Web;
@@ -73,6 +74,7 @@ public sealed class ErrorMessageDisplayHandler : Component
         message = ComposeMessage();
         if (message.Length > 0 && message != NoWifiMessage && currentTime > startTime + PlaceholderGraceMs && gIL is not null)
             gIL.fakeLoading = false;
+        if (ErrorMessagePanel?.GetComponentInChildren<Text>(true) is { } text) text.Content = message;
     }
 
     private string ComposeMessage()

@@ -1,4 +1,6 @@
 using Wayfold.Engine;
+using Wayfold.Foundation.Markers;
+using Wayfold.Scenes;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Services;
 
@@ -8,10 +10,20 @@ public sealed partial class PointsManager
 {
     public const int MarkerLayer = 11;
 
+    private PlaceIconLibrary? icons;
+
+    /// <summary>The packaged place-type pictures; the scene may give its own.</summary>
+    public PlaceIconLibrary Icons
+    {
+        get => icons ??= PlaceIconLibrary.Packaged();
+        set => icons = value;
+    }
+
     private void AddToPool(GameObject marker)
     {
         pointsObj.Add(marker);
         currentPoints++;
+        marker.GetComponent<PointBaseType>()?.Initialize();
     }
 
     /// <summary>Fills markers 0 to n − 1 with the reply's places, growing the pool when it is short.</summary>
@@ -46,6 +58,31 @@ public sealed partial class PointsManager
     private void FillMarker(GameObject marker, GoogleInfoResult place)
     {
         marker.SetActive(true);
+        if (marker.GetComponent<PointBaseType>() is { } point)
+        {
+            point.latOfObject = place.geometry?.location?.lat ?? 0;
+            point.lonOfObject = place.geometry?.location?.lng ?? 0;
+            if (PointMarkerTemplate.NameText(marker) is { } name) name.Content = place.name ?? "";
+            SetIcon(point, place.icon);
+            point.result = place;
+            point.disableEntireUpdate = true;
+        }
         SharedFunctions.SetLayerRecursively(marker, MarkerLayer);
+    }
+
+    // A packaged picture when the icon's name has one; otherwise the download, from web addresses only.
+    private void SetIcon(PointBaseType point, string? icon)
+    {
+        var packaged = Icons.Load(PlaceIconName.FromIconAddress(icon), World);
+        var loader = point.GetComponentInChildren<IPlaceIconDownload>(true);
+        if (packaged is not null)
+        {
+            loader?.Forget();
+            if (point.logoRenderer is { } renderer) renderer.Material.MainTexture = packaged;
+        }
+        else if (PlaceIconName.MayDownload(icon))
+        {
+            loader?.LoadAsync(icon!);
+        }
     }
 }

@@ -1,0 +1,61 @@
+using System.Net;
+using System.Numerics;
+using Wayfold.Foundation.Markers;
+using Wayfold.Points.Places;
+using Wayfold.Scenes;
+
+namespace Wayfold.Tests.Places;
+
+public class PlaceMarkerFillTests
+{
+    private static string WithIcons(params string[] icons) => PlacesJson.Nearby(icons.Length, icons: icons);
+
+    [Fact]
+    public void Markers_hold_their_place_frozen_where_the_pool_put_them()
+    {
+        using var scene = new PlacesWorld(withStartupSearch: false);
+        Assert.True(scene.RunUntilIdle());
+        scene.RunSeconds(3);
+
+        var marker = scene.Source.pointsObj[2];
+        var point = marker.GetComponent<PointBaseType>()!;
+        Assert.Equal("Place 2", point.result?.name);
+        Assert.Equal("Place 2", PointMarkerTemplate.NameText(marker)?.Content);
+        Assert.Equal(PlacesJson.Lat + 2 * 0.0005, point.latOfObject, 9);
+        Assert.Equal(PlacesJson.Lng + 2 * 0.0003, point.lonOfObject, 9);
+        Assert.True(point.disableEntireUpdate);
+        Assert.Equal(new Vector3(100, 100, 100), marker.Transform.Position);
+        Assert.All(marker.GetComponentsInChildren<Wayfold.Engine.Transform>(true), t => Assert.Equal(PointsManager.MarkerLayer, t.GameObject.Layer));
+    }
+
+    [Fact]
+    public void A_packaged_icon_is_used_and_only_web_addresses_are_downloaded()
+    {
+        using var scene = new PlacesWorld(withStartupSearch: false);
+        scene.Answer = _ => (HttpStatusCode.OK, WithIcons(
+            "http://places.test/icons/cafe-71.png",
+            "http://places.test/icons/historic-71.png",
+            "file:///etc/historic-71.png",
+            "http://places.test/icons/..%2F..%2Fsecret.png"));
+        Assert.True(scene.RunUntilIdle());
+        scene.Host.RunFrames(1);
+
+        var logos = scene.Source.pointsObj.Take(4).Select(m => m.GetComponent<PointBaseType>()!.logoRenderer!).ToArray();
+        var downloads = logos.Select(l => l.GameObject.GetComponent<RecordingIconDownload>()!).ToArray();
+        Assert.Equal(71, logos[0].Material.MainTexture?.Width);
+        Assert.Equal(1, downloads[0].Forgotten);
+        Assert.Empty(downloads[0].Asked);
+        Assert.Equal(["http://places.test/icons/historic-71.png"], downloads[1].Asked);
+        Assert.Empty(downloads[2].Asked);
+        Assert.Equal(["http://places.test/icons/..%2F..%2Fsecret.png"], downloads[3].Asked);
+    }
+
+    [Fact]
+    public void Every_place_type_has_a_packaged_icon()
+    {
+        var icons = PlaceIconLibrary.Packaged();
+        Assert.True(icons.Contains("generic_business-71"));
+        foreach (var type in new[] { "show_all", "restaurant", "atm", "rv_park", "veterinary_care", "zoo" })
+            Assert.True(icons.Contains(type + "-71"), type);
+    }
+}
