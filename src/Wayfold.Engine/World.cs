@@ -147,11 +147,10 @@ public sealed class World
     public GameObject? Find(string name, bool includeInactive = false)
     {
         ArgumentNullException.ThrowIfNull(name);
-        int slash = name.IndexOf('/', 1);
-        if (slash > 0 || name.StartsWith('/'))
+        if (name.Contains('/'))
         {
             var path = name.TrimStart('/');
-            slash = path.IndexOf('/');
+            int slash = path.IndexOf('/');
             var rootName = slash < 0 ? path : path[..slash];
             for (int i = 0; i < Roots.Count; i++)
             {

@@ -118,6 +118,17 @@ public class SceneTests
         Assert.Same(a.Transform, hidden.GetComponentInParent<Transform>(includeInactive: true)!.Parent);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    [InlineData("Missing/A1")]
+    [InlineData("A/Missing")]
+    public void FindingANameOrPathThatIsNotThereGivesNull(string name)
+    {
+        new GameObject(World, "A1", new GameObject(World, "A"));
+        Assert.Null(World.Find(name));
+    }
+
     [Fact]
     public void SceneListenersSurviveRemovingAllCodeListeners()
     {
