@@ -21,7 +21,20 @@ public static class GeoMath
     public static (double Lat, double Lng) Offset(double lat, double lng, double north, double east)
     {
         var metersPerDegreeLongitude = MetersPerDegreeLatitude * Math.Cos(ToRadians(lat));
-        return (lat + north / MetersPerDegreeLatitude, lng + east / metersPerDegreeLongitude);
+        var toLat = lat + north / MetersPerDegreeLatitude;
+        var toLng = lng + east / metersPerDegreeLongitude;
+        // Over a pole the point comes down the far side, half a turn round.
+        if (Math.Abs(toLat) > 90)
+        {
+            toLat = Math.CopySign(180, toLat) - toLat;
+            toLng += 180;
+        }
+        // Only points past the date line are wrapped, so the rest keep their exact values.
+        if (Math.Abs(toLng) > 180)
+        {
+            toLng = Math.IEEERemainder(toLng, 360);
+        }
+        return (toLat, toLng);
     }
 
     private static double ToRadians(double degrees) => degrees * Math.PI / 180.0;

@@ -81,6 +81,23 @@ public sealed class SampleWorldTests
         Assert.Equal(first.Places[0].Name, towns.FindPlace(first.Places[0].PlaceId)?.Name);
     }
 
+    [Theory]
+    [InlineData(44.0, 179.999)]
+    [InlineData(-16.5, -179.999)]
+    [InlineData(89.999, 10.0)]
+    [InlineData(-90.0, 10.0)]
+    public void A_town_laid_at_the_date_line_or_a_pole_has_only_real_coordinates_near_its_centre(double lat, double lng)
+    {
+        var edge = new SampleWorld(SampleWorld.DefaultSeed, lat, lng);
+
+        Assert.All(edge.Places, p =>
+        {
+            Assert.InRange(p.Latitude, -90, 90);
+            Assert.InRange(p.Longitude, -180, 180);
+            Assert.True(GeoMath.DistanceMeters(lat, lng, p.Latitude, p.Longitude) < 2000);
+        });
+    }
+
     private double Bearing(SamplePlace p)
     {
         var north = p.Latitude - town.CentreLatitude;
