@@ -7,18 +7,14 @@ public static class Program
 {
     public const int DefaultPort = 8765;
 
+    public const string Usage = "Usage: Wayfold.Sandbox [--port 0-65535] [--key demo-key] [--seed number]";
+
     public static async Task<int> Main(string[] args)
     {
-        var options = new SandboxOptions { Port = DefaultPort, ConsoleLog = true };
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        if (!TryReadArguments(args, out var options, out var problem))
         {
-            options = args[i] switch
-            {
-                "--port" => options with { Port = int.Parse(args[i + 1], CultureInfo.InvariantCulture) },
-                "--key" => options with { DemoKey = args[i + 1] },
-                "--seed" => options with { Seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture) },
-                _ => options,
-            };
+            await Console.Error.WriteLineAsync(problem + Environment.NewLine + Usage);
+            return 2;
         }
         await using var sandbox = await SandboxServer.StartAsync(options);
         Console.WriteLine($"Wayfold sandbox serving at {sandbox.BaseUrl} (demo key: {sandbox.DemoKey}). Ctrl+C stops it.");
@@ -30,5 +26,32 @@ public static class Program
         };
         await stop.Task;
         return 0;
+    }
+
+    private static bool TryReadArguments(string[] args, out SandboxOptions options, out string problem)
+    {
+        options = new SandboxOptions { Port = DefaultPort, ConsoleLog = true };
+        problem = "";
+        for (var i = 0; i < args.Length; i += 2)
+        {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port)
+                                   && port <= 65535:
+                    options = options with { Port = port };
+                    break;
+                case "--key" when !string.IsNullOrEmpty(value):
+                    options = options with { DemoKey = value };
+                    break;
+                case "--seed" when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed):
+                    options = options with { Seed = seed };
+                    break;
+                default:
+                    problem = value is null ? $"'{args[i]}' needs a value." : $"'{args[i]} {value}' is not an option this program takes.";
+                    return false;
+            }
+        }
+        return true;
     }
 }

@@ -31,6 +31,16 @@ public sealed class SandboxHostingTests
         }
     }
 
+    [Theory]
+    [InlineData("--port", "eighty")]
+    [InlineData("--port", "70000")]
+    [InlineData("--seed")]
+    [InlineData("--colour", "red")]
+    public async Task The_stand_alone_program_refuses_arguments_it_cannot_use_before_it_starts(params string[] args)
+    {
+        Assert.Equal(2, await Program.Main(args));
+    }
+
     [Fact]
     public async Task The_sandbox_listens_on_loopback_and_records_bodies_and_headers()
     {
