@@ -12,8 +12,6 @@ internal sealed class PlaceReplies(string baseUrl, DateTimeOffset now)
 {
     private const double ViewportHalfMeters = 150;
 
-    public static IReadOnlyList<string> NoAttributions { get; } = [];
-
     public NearbyResult Nearby(SamplePlace place) => new()
     {
         BusinessStatus = "OPERATIONAL",
