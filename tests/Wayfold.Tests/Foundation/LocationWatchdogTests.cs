@@ -1,5 +1,6 @@
 using Wayfold.Engine;
 using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Status;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
 
@@ -11,17 +12,26 @@ public class LocationWatchdogTests
     private readonly FakeLocationService location = new();
     private GetUserLocation gps = null!;
     private StatusProbe probe = null!;
+    private ErrorMessageDisplayHandler banner = null!;
 
     /// <summary>Sees the flag after the watchdog's per-frame call and again after its late call.</summary>
     private sealed class StatusProbe : Component
     {
         public GetUserLocation? gps;
+        public ErrorMessageDisplayHandler? banner;
         public bool midFrame;
         public bool lateInFrame;
+        public bool bannerAgreed = true;
 
-        protected override void Update() => midFrame = gps!.NoGps;
+        protected override void Update() => midFrame = Seen();
 
-        protected override void LateUpdate() => lateInFrame = gps!.NoGps;
+        protected override void LateUpdate() => lateInFrame = Seen();
+
+        private bool Seen()
+        {
+            bannerAgreed &= gps!.NoGps == banner!.noGPS;
+            return banner.noGPS;
+        }
     }
 
     private void Open(bool withService = true, bool editor = false, bool withTesting = true)
@@ -32,11 +42,14 @@ public class LocationWatchdogTests
             host.World.Services.Set(new EditorMode(true));
         host.Open("POI", scene =>
         {
+            banner = new GameObject(scene.World, "Banner").AddComponent<ErrorMessageDisplayHandler>();
+            banner.dontRun = true;
             if (withTesting)
                 new GameObject(scene.World, "Testing").AddComponent<TestingFeatures>();
             gps = new GameObject(scene.World, "GPS").AddComponent<GetUserLocation>();
             probe = new GameObject(scene.World, "Probe").AddComponent<StatusProbe>();
             probe.gps = gps;
+            probe.banner = banner;
         });
     }
 
@@ -61,6 +74,8 @@ public class LocationWatchdogTests
         Assert.False(gps.isRestarting);
         host.Host.RunFrames(1);
         Assert.False(probe.midFrame);
+        Assert.True(probe.bannerAgreed);
+        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Collections;
 using Wayfold.Engine;
+using Wayfold.Foundation.Status;
 using Wayfold.Platform.Location;
 
 namespace Wayfold.Foundation.Geo;
@@ -21,6 +22,7 @@ public sealed class GetUserLocation : Component
     public bool isRestarting;
     public long lastTimeReset;
     public bool test;
+    public ErrorMessageDisplayHandler? errorMessageDisplayHandler;
     public TestingFeatures? testingFeatures;
 
     private bool testingFeaturesLooked;
@@ -46,6 +48,7 @@ public sealed class GetUserLocation : Component
 
     protected override void Start()
     {
+        errorMessageDisplayHandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>(includeInactive: true);
         InitializeGPS();
         currentTime = World.NowMs;
         if (WallClockGate.IsDue(lastTimeStatusSet, StatusPeriodMs, currentTime))
@@ -98,7 +101,13 @@ public sealed class GetUserLocation : Component
     /// <summary>Whether the location is missing, as last reported to the banner.</summary>
     public bool NoGps { get; private set; }
 
-    public void SetGPSStatus(bool activeBool) => NoGps = activeBool;
+    public void SetGPSStatus(bool activeBool)
+    {
+        NoGps = activeBool;
+        errorMessageDisplayHandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>(includeInactive: true);
+        if (errorMessageDisplayHandler is not null)
+            errorMessageDisplayHandler.noGPS = activeBool;
+    }
 
     public IEnumerator RestartGPS()
     {
