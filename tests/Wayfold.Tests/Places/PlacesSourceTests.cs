@@ -64,7 +64,12 @@ public class PlacesSourceTests
         scene.Host.RunFrames(1);
         scene.Testing.enableTesting = enableTesting;
         if (problem == "ignored") scene.Source.Ignore(true);
-        if (problem == "noGPS") scene.Banner.noGPS = true;
+        if (problem == "noGPS")
+        {
+            // Switched off by the user: the location watchdog raises the banner's flag every frame.
+            scene.Location.IsEnabledByUser = false;
+            scene.Location.Status = LocationStatus.Stopped;
+        }
         scene.Host.RunFrames(2);
 
         scene.Source.CreatePoints("cafe");
