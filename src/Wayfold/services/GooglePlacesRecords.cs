@@ -98,7 +98,8 @@ public sealed class GoogleAddressComponent
 
 public sealed class GoogleDetailOpeningHours
 {
-    public bool open_now;
+    /// <summary>Absent when the service does not know; unknown is not closed.</summary>
+    public bool? open_now;
     public GoogleDetailsPeriods[]? periods;
     public string[]? weekday_text;
 }

@@ -1,3 +1,5 @@
+using Wayfold.Points.Overlays;
+
 namespace Wayfold.Points.Places;
 
 public sealed partial class PointsManager
@@ -20,6 +22,8 @@ public sealed partial class PointsManager
             storedActives = null;
         }
         ignoreStatus = b;
+        // The radial dots follow, so a hidden place can't be looked at or tapped.
+        World.FindObjectOfType<RadialDivider>()?.CreateGoogle();
     }
 
     public void ShowAllAgain()

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+
+namespace Wayfold.Points.Overlays;
+
+/// <summary>
+/// Casts the gaze ray from its camera through a point one third of the screen height above the bottom edge and
+/// marks the groups and the dot it passes through as looked at.
+/// </summary>
+public class RadialGaze : Component
+{
+    public const string DotViewed = "dotviewed";
+    public const string NoPanel = "There is no \"RadialPOIUI\" in the scene!";
+
+    public RadialPOIUI? radialUI;
+    public Camera? thisCam;
+
+    /// <summary>Named tutorial events ("dotviewed"), for the tutorial event system to hear.</summary>
+    public event Action<string>? TutorialEventFired;
+
+    protected override void Start()
+    {
+        radialUI ??= World.Find(RadialPOIUI.ObjectName)?.GetComponent<RadialPOIUI>();
+        thisCam ??= GetComponent<Camera>();
+    }
+
+    protected override void Update()
+    {
+        if (thisCam is null)
+        {
+            return;
+        }
+        float w = thisCam.PixelWidth;
+        float h = thisCam.PixelHeight;
+        var ray = thisCam.ScreenPointToRay(new Vector2(0.5f * w, 0.5f * h - h / 6f));
+        RadialPOIDot? nearestDot = null;
+        foreach (var hit in World.Physics.RaycastAll(ray))
+        {
+            var hitObject = hit.GameObject;
+            hitObject.GetComponentInParent<RadialGroup>()?.LookedAt();
+            nearestDot ??= hitObject.GetComponentInParent<RadialPOIDot>();
+        }
+        // Hits come nearest first; only the nearest dot fills the panel, so the one in front wins.
+        if (nearestDot is not null)
+        {
+            Select(nearestDot);
+        }
+    }
+
+    private void Select(RadialPOIDot dot)
+    {
+        if (radialUI is null)
+        {
+            World.Log.Error(NoPanel);
+            return;
+        }
+        radialUI.Associate(dot);
+        dot.LookedAt();
+        dot.gazedAt();
+        TutorialEventFired?.Invoke(DotViewed);
+    }
+}

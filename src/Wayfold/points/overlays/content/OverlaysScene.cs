@@ -1,0 +1,28 @@
+using Wayfold.Engine;
+
+namespace Wayfold.Points.Overlays.Content;
+
+/// <summary>
+/// Adds the radial overlay, the gaze, the info panel and the details panel builder to the main AR scene, and
+/// registers the templates they make their objects from.
+/// </summary>
+public static class OverlaysScene
+{
+    public static void Build(World world, GameObject arCamera)
+    {
+        RadialTemplates.Register(world);
+        DetailsPanelTemplate.Register(world);
+        FullScreenImageTemplate.Register(world);
+        PhotoProgressTemplate.Register(world);
+
+        new GameObject(world, "RadialDivider").AddComponent<RadialDivider>();
+        var info = InfoPanelContent.Build(world);
+        arCamera.AddComponent<RadialGaze>().radialUI = info;
+
+        var details = new GameObject(world, DisplayDetailsMain.ObjectName);
+        var main = details.AddComponent<DisplayDetailsMain>();
+        var downloader = details.AddComponent<LoadTextureFromURLPOI>();
+        downloader.displayDetailsMain = main;
+        main.loadTextureFromURLPOI = downloader;
+    }
+}

@@ -1,0 +1,90 @@
+using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+using Wayfold.Foundation.Markers;
+using Wayfold.Platform.Device;
+using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Web;
+using Wayfold.Points.Overlays;
+using Wayfold.Points.Overlays.Content;
+using Wayfold.Points.Places;
+using Wayfold.Services;
+
+namespace Wayfold.Tests.Overlays;
+
+/// <summary>
+/// The overlays as the main AR scene holds them, headless: AR camera looking north, places client, a places
+/// source whose pool the test fills, the radial overlay, the gaze, the info panel and the details panel.
+/// </summary>
+internal sealed class OverlayScene
+{
+    public const string Base = "http://places.test";
+
+    public OverlayScene()
+    {
+        World.Services.Set<IWebClient>(Web);
+        World.Services.Set<IImageDecoder>(new SizeTextDecoder());
+        World.Services.Set<IUrlOpener>(Opener);
+        Camera = new GameObject(World, "AR Camera") { Tag = PointBaseType.ArCameraTag }.AddComponent<Camera>();
+        Loader = new GameObject(World, "Places").AddComponent<GoogleInfoLoader>();
+        Loader.UseServiceBase(Base);
+        Loader.API_KEY = "KEY";
+        Source = Loader.GameObject.AddComponent<PointsManager>();
+        Source.Enabled = false;
+        OverlaysScene.Build(World, Camera.GameObject);
+        Divider = World.FindObjectOfType<RadialDivider>()!;
+        Panel = World.Find(RadialPOIUI.ObjectName)!.GetComponent<RadialPOIUI>()!;
+        Gaze = Camera.GetComponent<RadialGaze>()!;
+        Details = World.Find(DisplayDetailsMain.ObjectName)!.GetComponent<DisplayDetailsMain>()!;
+        Gaze.TutorialEventFired += TutorialEvents.Add;
+    }
+
+    public OverlayWorld Core { get; } = new();
+
+    public World World => Core.World;
+
+    public GatedWebClient Web { get; } = new();
+
+    public FakeUrlOpener Opener { get; } = new();
+
+    public Camera Camera { get; }
+
+    public GoogleInfoLoader Loader { get; }
+
+    public PointsManager Source { get; }
+
+    public RadialDivider Divider { get; }
+
+    public RadialPOIUI Panel { get; }
+
+    public RadialGaze Gaze { get; }
+
+    public DisplayDetailsMain Details { get; }
+
+    public List<string> TutorialEvents { get; } = [];
+
+    public IEnumerable<string> Messages => Core.Messages;
+
+    public void RunFrames(int n) => Core.Host.RunFrames(n);
+
+    public void RunSeconds(double s) => Core.RunSeconds(s);
+
+    /// <summary>A place marker in the source's pool, as a search reply leaves it.</summary>
+    public PointBaseType AddPlace(string name, double northMetres, double eastMetres = 0, bool shown = true)
+    {
+        var marker = Core.Marker(name, northMetres, eastMetres);
+        marker.result = new GoogleInfoResult
+        {
+            name = name,
+            place_id = "id-" + name,
+            geometry = new GoogleInfoGeometry { location = new GoogleInfoLocation { lat = marker.latOfObject, lng = marker.lonOfObject } },
+        };
+        marker.GameObject.AddComponent<DisplayDetailsSingle>();
+        marker.GameObject.SetActive(shown);
+        Source.pointsObj.Add(marker.GameObject);
+        return marker;
+    }
+
+    public RadialGroup Group(int sector) => Divider.googleYelpGroups[sector];
+
+    public IEnumerable<string?> DotNames(int sector) => Group(sector).googlePOIs.Select(d => d.associatedPOI?.result?.name);
+}
