@@ -1,0 +1,20 @@
+using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+
+namespace Wayfold.Foundation.Behaviours;
+
+/// <summary>Gives a loaded model a collider of its own mesh as soon as the mesh is there.</summary>
+public sealed class ColliderMeshFromInstance : Component
+{
+    protected override void Update()
+    {
+        var mesh = GetComponent<MeshRenderer>()?.Mesh;
+        if (mesh is null)
+        {
+            return;
+        }
+
+        GameObject.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+        GameObject.RemoveComponent(this);
+    }
+}

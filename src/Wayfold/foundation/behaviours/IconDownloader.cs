@@ -1,0 +1,74 @@
+using System.Collections;
+using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+using Wayfold.Platform.Web;
+
+namespace Wayfold.Foundation.Behaviours;
+
+/// <summary>
+/// Downloads a picture for its marker with a retry budget for the component's whole life. Only the newest load may
+/// show its picture, so a slow older download can't overwrite a newer icon on a pooled marker.
+/// </summary>
+public abstract class IconDownloader : Component
+{
+    public bool tryAgainWithCachedUrl;
+    public int tryCount;
+    public int maxTryCount = 8;
+    public string cachedUrl = "";
+
+    private int generation;
+    private Texture2D? shown;
+
+    /// <summary>The icon's source in the log lines.</summary>
+    protected abstract string SourceName { get; }
+
+    public void LoadAsync(string url)
+    {
+        cachedUrl = url;
+        LoadAsyncCachedUrl();
+    }
+
+    public void LoadAsyncCachedUrl() => StartSequence(Download(cachedUrl, ++generation));
+
+    protected abstract void Show(Texture2D texture);
+
+    protected override void OnDestroy()
+    {
+        shown?.Destroy();
+        shown = null;
+    }
+
+    private IEnumerator Download(string url, int load)
+    {
+        var request = World.Services.Get<IWebClient>().GetAsync(url);
+        yield return new WaitForTask(request);
+        if (load != generation)
+        {
+            yield break;
+        }
+
+        var response = request.Result;
+        var texture = new Texture2D(2, 2);
+        if (response.IsSuccess && texture.LoadImage(response.Body, World))
+        {
+            Show(texture);
+            shown?.Destroy();
+            shown = texture;
+            yield break;
+        }
+
+        texture.Destroy();
+        var failure = response.IsSuccess ? "The reply is no picture." : response.ErrorMessage ?? response.Error.ToString();
+        if (tryCount < maxTryCount)
+        {
+            World.Log.Error($"InvalidOperationException while downloading {SourceName} icon, trying download again\n{failure}");
+            tryAgainWithCachedUrl = true;
+            tryCount++;
+            LoadAsyncCachedUrl();
+        }
+        else
+        {
+            World.Log.Error($"InvalidOperationException while downloading {SourceName} icon, max try limit reached\n{failure}");
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using Wayfold.Engine;
+using Wayfold.Engine.Animation;
+using Wayfold.Foundation.Geo;
+
+namespace Wayfold.Foundation.Behaviours;
+
+/// <summary>Keeps a radial entry active for two seconds after the user last looked at it.</summary>
+public sealed class TimeOutYelpUI : Component
+{
+    public const string ActiveParameter = "Active";
+    private const long timeout = 2000;
+
+    public long lastTimeLookedAt;
+    public long currentTime;
+
+    private Animator? animator;
+
+    public void LookedAt() => lastTimeLookedAt = World.NowMs;
+
+    protected override void Update()
+    {
+        currentTime = World.NowMs;
+        animator ??= GetComponent<Animator>();
+        animator?.SetBool(ActiveParameter, lastTimeLookedAt + timeout >= currentTime);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Wayfold.Engine;
+using Wayfold.Engine.UI;
+
+namespace Wayfold.Foundation.Casting;
+
+/// <summary>
+/// Animates the scan button between its small look (brackets low, rings shown) and its open look (brackets spread
+/// over the view, instruction text shown); the resting place follows the canvas height.
+/// </summary>
+public sealed class CastCatcherAnimation : Component
+{
+    public RectTransform? canvas;
+    public RectTransform? castCatcher;
+    public bool _play;
+    public bool playing;
+    public float length = 1f;
+    public float progressLastFrame;
+    public float progress;
+    public bool forward;
+    public float dynamicHeight;
+    public float lastDyn;
+    public float canvasHeight;
+    public float lastCanvasHeight;
+    public readonly Dictionary<string, KeySet> sets = new();
+
+    public KeySet BracketsAnchoredPosition = new();
+    public KeySet BracketsAnchorMax = new();
+    public KeySet BracketsAnchorMin = new();
+    public KeySet BracketsSizeDelta = new();
+    public KeySet FingerprintAnchoredPosition = new();
+    public KeySet InsideRingActive = new();
+    public KeySet OutsideRingActive = new();
+    public KeySet TextActive = new();
+
+    private KeySet[] order = [];
+
+    /// <summary>The scan button: reverses the motion from wherever it is.</summary>
+    public void Toggle()
+    {
+        _play = true;
+        forward = !forward;
+    }
+
+    protected override void Start()
+    {
+        float[] half = [0f, 0.5f, 1f];
+        float[] rings = [0f, 0.5666f, 1f];
+        var ringRest = new Vector3(0f, CastCatcherLayout.NormalPlace, 0f);
+
+        BracketsAnchoredPosition = Track("Brackets_Upper", KeySet.AnchoredPosition, half,
+            [new(0f, -320f, 0f), Vector3.Zero, new(0f, 150f, 0f)]);
+        BracketsAnchorMax = Track("Brackets_Upper", KeySet.AnchorMax, half,
+            [new(0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), new(1f, 1f, 0f)]);
+        BracketsAnchorMin = Track("Brackets_Upper", KeySet.AnchorMin, half,
+            [new(0.5f, 0.5f, 0f), new(0.5f, 0.5f, 0f), Vector3.Zero]);
+        BracketsSizeDelta = Track("Brackets_Upper", KeySet.SizeDelta, half,
+            [new(250f, 250f, 0f), new(250f, 250f, 0f), new(-55f, -557f, 0f)]);
+        FingerprintAnchoredPosition = Track("Fingerprint", KeySet.AnchoredPosition, [0f, 1f],
+            [new(-102.49f, 400f, 0f), new(-102.49f, 315f, 0f)]);
+        InsideRingActive = Track("inside_ring2", KeySet.AnchoredPosition, rings,
+            [ringRest, ringRest, ringRest], [true, false, false]);
+        OutsideRingActive = Track("outside_ring2", KeySet.AnchoredPosition, rings,
+            [ringRest, ringRest, ringRest], [true, false, false]);
+        TextActive = new KeySet
+        {
+            obj = World.Find("InstructionalText", includeInactive: true),
+            times = [0f, 0.75f, 1f],
+            active = [false, true, true],
+        };
+
+        order =
+        [
+            BracketsAnchoredPosition, BracketsAnchorMax, BracketsAnchorMin, BracketsSizeDelta,
+            FingerprintAnchoredPosition, InsideRingActive, OutsideRingActive, TextActive,
+        ];
+        for (var i = 0; i < order.Length; i++)
+        {
+            sets["test" + (i + 1)] = order[i];
+        }
+    }
+
+    protected override void Update()
+    {
+        canvasHeight = canvas?.Rect.Height ?? 0f;
+        dynamicHeight = CastCatcherLayout.DynamicHeight(canvasHeight);
+        FingerprintAnchoredPosition.positions![0].Y = CastCatcherLayout.FingerprintY(canvasHeight);
+        if (dynamicHeight != lastDyn)
+        {
+            SetKeyHeights(InsideRingActive, dynamicHeight);
+            SetKeyHeights(OutsideRingActive, dynamicHeight);
+            BracketsAnchoredPosition.positions![0].Y = dynamicHeight;
+        }
+
+        if (castCatcher is not null)
+        {
+            castCatcher.AnchoredPosition = new Vector2(castCatcher.AnchoredPosition.X, dynamicHeight);
+        }
+
+        var step = World.Time.DeltaTime;
+        progress = forward ? MathF.Min(progress + step, length) : MathF.Max(progress - step, 0f);
+        playing = progress != progressLastFrame;
+        if (playing || canvasHeight != lastCanvasHeight)
+        {
+            Animate();
+        }
+
+        progressLastFrame = progress;
+        lastCanvasHeight = canvasHeight;
+        lastDyn = dynamicHeight;
+    }
+
+    private void Animate()
+    {
+        foreach (var track in order)
+        {
+            track.Apply(progress);
+        }
+    }
+
+    private static void SetKeyHeights(KeySet track, float height)
+    {
+        var positions = track.positions!;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            positions[i].Y = height;
+        }
+    }
+
+    private KeySet Track(string objectName, string type, float[] times, Vector3[] positions, bool[]? active = null) =>
+        new()
+        {
+            obj = World.Find(objectName),
+            type = type,
+            times = times,
+            positions = positions,
+            active = active,
+        };
+}

@@ -1,0 +1,194 @@
+using Microsoft.Extensions.Time.Testing;
+using Wayfold.Engine;
+using Wayfold.Engine.Animation;
+using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Casting;
+using Wayfold.Foundation.Status;
+using Wayfold.Foundation.Utilities;
+using Wayfold.Platform.Device;
+using Wayfold.Platform.Fakes;
+
+namespace Wayfold.Tests.ArCamera;
+
+public class ScanToggleTests
+{
+    private readonly HeadlessHost host = new(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)));
+    private readonly FakeVibration vibration = new();
+    private readonly List<Mode> notified = [];
+    private readonly List<string> tutorial = [];
+    private readonly Sprite terrawaveLogo = Sprite.Create(new Texture2D(2, 2));
+    private readonly Sprite folimarLogo = Sprite.Create(new Texture2D(2, 2));
+
+    private sealed class Recognizer : Component, IRecognitionPause
+    {
+        public bool NoRecog { get; set; } = true;
+    }
+
+    private sealed class MapSwitch : Component, IMapSwitch
+    {
+        public bool DisableGoMap { get; set; }
+
+        public int Toggles { get; private set; }
+
+        public void ToggleMapFunctionality()
+        {
+            Toggles++;
+            DisableGoMap = !DisableGoMap;
+        }
+    }
+
+    private sealed class Shaker : Component, IShakeSource
+    {
+        public event Action? Shake;
+
+        public void Raise() => Shake?.Invoke();
+    }
+
+    private CastMode branding = null!;
+    private ToggleScanning toggle = null!;
+    private Recognizer recognizer = null!;
+    private MapSwitch map = null!;
+    private Shaker shaker = null!;
+    private ErrorMessageDisplayHandler banner = null!;
+    private GameObject compass = null!;
+    private GameObject wheel = null!;
+    private GameObject pointsFeed = null!;
+    private Animator loader = null!;
+    private Animator bubble = null!;
+
+    private void Build(bool mapOn)
+    {
+        var world = host.World;
+        world.Services.Set<IVibration>(vibration);
+        world.Scenes.Register("POI", scene =>
+        {
+            var w = scene.World;
+            branding = new GameObject(w, "CastMode").AddComponent<CastMode>();
+            branding.terrawave = terrawaveLogo;
+            branding.folimar = folimarLogo;
+            branding.logoImage = new GameObject(w, "Logo").AddComponent<Image>();
+            banner = new GameObject(w, "Banner").AddComponent<ErrorMessageDisplayHandler>();
+            banner.dontRun = true;
+            new GameObject(w, "Vibration").AddComponent<AndroidUtilityFunctions>();
+            recognizer = new GameObject(w, "Recognizer").AddComponent<Recognizer>();
+            map = new GameObject(w, "Map").AddComponent<MapSwitch>();
+            map.DisableGoMap = !mapOn;
+            shaker = new GameObject(w, "Shake").AddComponent<Shaker>();
+            pointsFeed = new GameObject(w, "PointsCameraFeed");
+            loader = RetractingAnimator(w, "Loader2.0");
+            bubble = RetractingAnimator(w, "RadialDividerPOIUI");
+            compass = new GameObject(w, "Compass strip");
+            wheel = new GameObject(w, "Category wheel");
+            toggle = new GameObject(w, "Scan").AddComponent<ToggleScanning>();
+            toggle.compass = compass;
+            toggle.scrollWheelUI = wheel;
+        });
+        world.Scenes.Load("POI");
+        host.RunFrames(2);
+        branding.changeMode += notified.Add;
+        toggle.TutorialEventFired += tutorial.Add;
+    }
+
+    private static Animator RetractingAnimator(World world, string name)
+    {
+        var animator = new GameObject(world, name).AddComponent<Animator>();
+        animator.AddState("Idle");
+        animator.AddAnyStateTransition(animator.AddState("Retracted")).OnTrigger(ToggleScanning.RetractTrigger);
+        animator.AddAnyStateTransition(animator.AddState("Back")).OnTrigger(ToggleScanning.OppositeRetractTrigger);
+        return animator;
+    }
+
+    [Fact]
+    public void RoundTripSwitchesEveryFlagAndHookBothWays()
+    {
+        Build(mapOn: true);
+
+        toggle.Activate();
+        Assert.Equal(Mode.Folimar, branding.currentMode);
+        Assert.True(branding.toSwitch);
+        Assert.False(recognizer.NoRecog);
+        Assert.True(banner.printmode);
+        Assert.False(compass.ActiveSelf || wheel.ActiveSelf || pointsFeed.ActiveSelf);
+        Assert.True(toggle.mapWasEnabled && map.DisableGoMap);
+        Assert.False(toggle.flipFlop);
+        host.RunFrames(1);
+        Assert.Equal([Mode.Folimar], notified);
+        Assert.Same(folimarLogo, branding.logoImage!.Sprite);
+        Assert.False(branding.toSwitch);
+        Assert.True(loader.IsInState("Retracted") && bubble.IsInState("Retracted"));
+
+        toggle.Activate();
+        Assert.Equal(Mode.Terrawave, branding.currentMode);
+        Assert.True(recognizer.NoRecog);
+        Assert.False(banner.printmode);
+        Assert.True(compass.ActiveSelf && wheel.ActiveSelf && pointsFeed.ActiveSelf);
+        Assert.False(toggle.mapWasEnabled || map.DisableGoMap);
+        Assert.Equal(2, map.Toggles);
+        Assert.True(toggle.flipFlop);
+        host.RunFrames(1);
+        Assert.Equal([Mode.Folimar, Mode.Terrawave], notified);
+        Assert.Same(terrawaveLogo, branding.logoImage!.Sprite);
+        Assert.True(loader.IsInState("Back") && bubble.IsInState("Back"));
+        Assert.Equal([ToggleScanning.PrintOpenEvent, ToggleScanning.PrintOpenEvent], tutorial);
+    }
+
+    [Fact]
+    public void MapThatWasOffStaysOff()
+    {
+        Build(mapOn: false);
+        toggle.Activate();
+        toggle.Activate();
+        Assert.Equal(0, map.Toggles);
+        Assert.True(map.DisableGoMap);
+    }
+
+    [Fact]
+    public void TwoActivationsInOneFrameNotifyOnceWithTerrawave()
+    {
+        Build(mapOn: true);
+        toggle.Activate();
+        toggle.Activate();
+        host.RunFrames(2);
+        Assert.Equal([Mode.Terrawave], notified);
+        Assert.Equal(2, map.Toggles);
+        Assert.False(map.DisableGoMap);
+    }
+
+    [Fact]
+    public void ShakeAmongTheLocationPointsPulsesThreeTimesThenScans()
+    {
+        Build(mapOn: false);
+        shaker.Raise();
+        Assert.Equal(Mode.Folimar, branding.currentMode);
+        var (pattern, repeat) = Assert.Single(vibration.Calls);
+        Assert.Equal([0L, 150, 25, 150, 25, 150, 25], pattern);
+        Assert.Equal(-1, repeat);
+    }
+
+    [Theory]
+    [InlineData(Mode.Folimar)]
+    [InlineData(Mode.Globewave)]
+    public void ShakeElsewhereNeitherVibratesNorSwitches(Mode mode)
+    {
+        Build(mapOn: false);
+        branding.currentMode = mode;
+        shaker.Raise();
+        Assert.Empty(vibration.Calls);
+        Assert.Equal(mode, branding.currentMode);
+        Assert.True(toggle.flipFlop);
+    }
+
+    [Fact]
+    public void GlobewaveFiresItsTutorialEvent()
+    {
+        Build(mapOn: false);
+        var fired = new List<string>();
+        branding.TutorialEventFired += fired.Add;
+        branding.currentMode = Mode.Globewave;
+        branding.toSwitch = true;
+        host.RunFrames(1);
+        Assert.Equal([CastMode.GlobewaveEvent], fired);
+        Assert.Equal([Mode.Globewave], notified);
+    }
+}
