@@ -13,6 +13,7 @@ public static class EmbeddedSandbox
     public const string DemoKeySetting = "Sandbox:DemoKey";
     public const string PlacesBaseUrlSetting = "Services:Places:BaseUrl";
     public const string PlacesKeySetting = "Services:Places:Key";
+    public const string ProbeUrlSetting = "Services:Connectivity:ProbeUrl";
 
     /// <summary>
     /// Starts the sandbox when some service needs it. Layer <see cref="Started.Overrides"/> over the
@@ -33,6 +34,9 @@ public static class EmbeddedSandbox
             overrides[PlacesBaseUrlSetting] = sandbox.BaseUrl;
             overrides[PlacesKeySetting] = sandbox.DemoKey;
         }
+        // The banner's connectivity probe asks the stand-in too, so a stopped sandbox reads as no network.
+        if (string.IsNullOrWhiteSpace(settings[ProbeUrlSetting]))
+            overrides[ProbeUrlSetting] = sandbox.BaseUrl + "/index.html";
         return new Started(sandbox, overrides);
     }
 

@@ -34,6 +34,7 @@ public static class PoiSceneBuilder
         var share = SceneUi.Rect(canvas, "ScreenShot", Vector2.One, Vector2.One, new Vector2(150f, 64f), new Vector2(-20f, -20f), Vector2.One);
         SceneUi.Button(share, "Share", 26f, SceneUi.Accent, SceneUi.Paper, shotter.ScreenShot);
 
+        PlacesSceneObjects.Build(scene, canvas);
         BuildNotice(canvas);
     }
 
