@@ -105,6 +105,13 @@ internal sealed class PlacesWorld : IDisposable
             return condition();
         }, (int)(maxSeconds * 60));
 
+    /// <summary>The user switches location off: the location watchdog reports no location to the banner.</summary>
+    public void LoseLocation()
+    {
+        Location.IsEnabledByUser = false;
+        Location.Status = LocationStatus.Failed;
+    }
+
     public int ShownMarkers => Source.pointsObj.Count(m => m.ActiveSelf);
 
     private void Build(bool withStartupSearch)

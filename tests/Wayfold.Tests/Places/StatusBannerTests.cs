@@ -24,7 +24,7 @@ public class StatusBannerTests
         scene.Banner.noGyro = gyro;
         scene.Banner.printmode = print;
         scene.Banner.ignoreWiFi = ignoreWiFi;
-        scene.Banner.noGPS = gps;
+        if (gps) scene.LoseLocation();
         scene.Host.RunFrames(3);
 
         Assert.Equal(wifi, scene.Banner.noWifi);
@@ -71,7 +71,7 @@ public class StatusBannerTests
     {
         using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
         scene.Host.RunFrames(1);
-        scene.Banner.noGPS = true;
+        scene.LoseLocation();
         scene.Banner.printmode = true;
         scene.RunSeconds(5);
         Assert.True(scene.Loader.fakeLoading);
