@@ -31,11 +31,14 @@ public static unsafe class FontLoader
             LoadFace(Path.Combine(FontFolder, "DejaVuSans-BoldOblique.ttf")));
     }
 
+    /// <summary>The characters the atlases hold.</summary>
+    public static int[] Codepoints() => Ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
+
     public static FontFace LoadFace(string path)
     {
         if (!File.Exists(path))
             throw new FileNotFoundException($"The font file is missing: {path}", path);
-        var codepoints = Ranges.SelectMany(r => Enumerable.Range(r.First, r.Last - r.First + 1)).ToArray();
+        var codepoints = Codepoints();
         var bytes = File.ReadAllBytes(path);
         var font = Rl.Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)

@@ -88,7 +88,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (item.Renderer is MeshRenderer { Mesh: { } mesh } r)
                 DrawMesh(mesh, r.SharedMaterial, r.Transform.LocalToWorldMatrix);
             else if (item.Layer is { } layer)
-                DrawGraphics(layer.Graphics);
+                DrawGraphics(layer.Graphics, null);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -127,14 +127,29 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         foreach (var layer in ui.ScreenLayers)
-            DrawGraphics(layer.Graphics);
+            DrawGraphics(layer.Graphics, layer.Clips);
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void DrawGraphics(List<Graphic> graphics)
+    private void DrawGraphics(List<Graphic> graphics, List<Rect?>? clips)
     {
-        foreach (var graphic in graphics)
+        Rect? scissor = null;
+        for (int g = 0; g < graphics.Count; g++)
         {
+            var graphic = graphics[g];
+            var clip = clips?[g];
+            if (clip != scissor)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (clip is { } r)
+                {
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+                else
+                    Rlgl.DisableScissorTest();
+                scissor = clip;
+            }
             var mesh = graphic.GetMesh();
             if (mesh.Vertices.Count == 0)
                 continue;
@@ -162,6 +177,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     Rlgl.SetTexture(0);
                 }
             }
+        }
+        if (scissor is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
         }
     }
 

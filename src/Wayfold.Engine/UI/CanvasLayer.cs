@@ -1,3 +1,5 @@
+using Wayfold.Engine.Rendering;
+
 namespace Wayfold.Engine.UI;
 
 /// <summary>A canvas drawn as one unit: a root canvas or a nested one that overrides sorting, with its elements in drawing order.</summary>
@@ -19,4 +21,7 @@ public sealed class CanvasLayer
     public bool IsWorldSpace => Root.RenderMode == CanvasRenderMode.WorldSpace;
 
     public List<Graphic> Graphics { get; } = new();
+
+    /// <summary>For each element, the screen rectangle it is clipped to by a mask above it, or null.</summary>
+    public List<Rect?> Clips { get; } = new();
 }

@@ -11,12 +11,12 @@ public sealed class EventSystem : Component
 {
     private readonly Dictionary<int, PointerEventData> pointers = new();
     private readonly Dictionary<int, GameObject?> dragTargets = new();
-    private bool overUi;
+    private bool touchOverUi;
 
     public float DragThreshold { get; set; } = 10f;
 
-    /// <summary>Whether a finger (or, with none down, the mouse) was over a UI element this frame.</summary>
-    public bool IsPointerOverUI => overUi;
+    /// <summary>Whether a finger was over a UI element this frame; with none down, whether the mouse is.</summary>
+    public bool IsPointerOverUI => World.Input.TouchCount > 0 ? touchOverUi : IsOverUI(World.Input.MousePosition);
 
     /// <summary>Whether any UI element lies under a screen point now.</summary>
     public bool IsOverUI(Vector2 screenPoint) => UiRaycaster.RaycastAll(World, screenPoint).Count > 0;
@@ -26,16 +26,11 @@ public sealed class EventSystem : Component
         var input = World.Input;
         var touches = input.Touches;
         UiFrame? frame = null;
-        overUi = false;
+        touchOverUi = false;
         for (int i = 0; i < touches.Count; i++)
         {
             frame ??= UiFrame.Build(World);
             Handle(frame, touches[i]);
-        }
-        if (touches.Count == 0)
-        {
-            frame = UiFrame.Build(World);
-            overUi = UiRaycaster.RaycastAll(frame, input.MousePosition).Count > 0;
         }
     }
 
@@ -43,7 +38,7 @@ public sealed class EventSystem : Component
     {
         var hits = UiRaycaster.RaycastAll(frame, touch.Position);
         var top = hits.Count > 0 ? hits[0] : (UiHit?)null;
-        overUi |= top is not null;
+        touchOverUi |= top is not null;
         var current = top?.Graphic.GameObject;
 
         if (touch.Phase == TouchPhase.Began)

@@ -29,14 +29,14 @@ public sealed class UiFrame
             canvas.DriveRoot(graphics);
             var layer = new CanvasLayer(canvas, canvas);
             layers.Add(layer);
-            Visit(canvas.Transform, layer, layers);
+            Visit(canvas.Transform, layer, layers, null);
         }
         foreach (var layer in layers.OrderBy(l => l.SortingOrder))
             (layer.IsWorldSpace ? frame.WorldLayers : frame.ScreenLayers).Add(layer);
         return frame;
     }
 
-    private static void Visit(Transform transform, CanvasLayer layer, List<CanvasLayer> layers)
+    private static void Visit(Transform transform, CanvasLayer layer, List<CanvasLayer> layers, Rect? clip)
     {
         var go = transform.GameObject;
         if (!go.ActiveInHierarchy)
@@ -55,14 +55,21 @@ public sealed class UiFrame
                 case LayoutGroup group when group.IsActiveAndEnabled:
                     group.Arrange();
                     break;
+                case RectMask mask when mask.IsActiveAndEnabled && !layer.IsWorldSpace && transform is RectTransform masked:
+                    var bounds = UiGeometry.ScreenBounds(masked);
+                    clip = clip is { } outer ? UiGeometry.Intersect(outer, bounds) : bounds;
+                    break;
             }
         }
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+            {
                 layer.Graphics.Add(graphic);
+                layer.Clips.Add(clip);
+            }
         }
         for (int i = 0; i < transform.ChildCount; i++)
-            Visit(transform.GetChild(i), layer, layers);
+            Visit(transform.GetChild(i), layer, layers, clip);
     }
 }

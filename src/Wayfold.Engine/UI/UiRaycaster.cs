@@ -18,10 +18,11 @@ public static class UiRaycaster
         for (int l = frame.ScreenLayers.Count - 1; l >= 0; l--)
         {
             var graphics = frame.ScreenLayers[l].Graphics;
+            var clips = frame.ScreenLayers[l].Clips;
             for (int i = graphics.Count - 1; i >= 0; i--)
             {
                 var g = graphics[i];
-                if (!g.RaycastTarget)
+                if (!g.RaycastTarget || clips[i] is { } clip && !clip.Contains(screenPoint))
                     continue;
                 var local = Vector3.Transform(new Vector3(screenPoint, 0f), g.Transform.WorldToLocalMatrix);
                 var point = new Vector2(local.X, local.Y);
@@ -43,7 +44,7 @@ public static class UiRaycaster
                 var g = graphics[i];
                 if (!g.RaycastTarget || !camera.Sees(g.GameObject.Layer))
                     continue;
-                if (TryHitPlane(g, ray, out var point, out float distance) && g.RectTransform.Rect.Contains(point))
+                if (UiGeometry.TryHitPlane(g.Transform, ray, out var point, out float distance) && g.RectTransform.Rect.Contains(point))
                     layerHits.Add(new UiHit(g, point, camera, distance));
             }
             if (layerHits.Count > 0)
@@ -52,24 +53,5 @@ public static class UiRaycaster
         foreach (var entry in world.OrderByDescending(w => w.Order).ThenBy(w => w.Distance))
             hits.AddRange(entry.Hits);
         return hits;
-    }
-
-    /// <summary>Where the ray meets the element's plane, in its rectangle's space.</summary>
-    private static bool TryHitPlane(Graphic g, Ray ray, out Vector2 point, out float distance)
-    {
-        point = default;
-        distance = 0f;
-        var toLocal = g.Transform.WorldToLocalMatrix;
-        var origin = Vector3.Transform(ray.Origin, toLocal);
-        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
-        if (MathF.Abs(direction.Z) < 1e-8f)
-            return false;
-        float t = -origin.Z / direction.Z;
-        if (t < 0f)
-            return false;
-        var hit = origin + direction * t;
-        point = new Vector2(hit.X, hit.Y);
-        distance = Vector3.Distance(ray.Origin, Vector3.Transform(hit, g.Transform.LocalToWorldMatrix));
-        return true;
     }
 }

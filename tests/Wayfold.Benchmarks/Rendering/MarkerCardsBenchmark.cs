@@ -1,0 +1,92 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Wayfold.Engine;
+using Wayfold.Engine.Raylib;
+using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
+
+namespace Wayfold.Benchmarks.Rendering;
+
+/// <summary>
+/// One presented frame with 200 world-space marker cards (a card, a picture and two lines of text each): through
+/// the engine's canvases, and through raw raylib drawing the same quads and glyphs. Needs a display (xvfb-run).
+/// </summary>
+[SimpleJob(warmupCount: 5, iterationCount: 15)]
+public class MarkerCardsBenchmark
+{
+    private DesktopHost host = null!;
+    private World world = null!;
+    private RawCards raw = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = DesktopHost.TryOpen(new DesktopHostOptions { TargetFps = 0, Resizable = false }, out var error)
+            ?? throw new InvalidOperationException(error);
+        world = new World();
+        host.Attach(world);
+        var camera = new GameObject(world, "Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().Far = 100f;
+        var texture = Picture();
+        var picture = Sprite.Create(texture);
+        for (int i = 0; i < MarkerCards.Count; i++)
+            AddCard(i, picture);
+        raw = new RawCards(texture);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        raw.Dispose();
+        host.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void RawRaylib() => raw.DrawFrame();
+
+    [Benchmark]
+    public void EngineCanvases() => host.RunFrame(world);
+
+    private void AddCard(int i, Sprite picture)
+    {
+        var card = new GameObject(world, $"Card{i}");
+        var canvas = card.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.FaceCamera = true;
+        var rect = RectTransform.Of(card);
+        rect.SizeDelta = new Vector2(MarkerCards.Width, MarkerCards.Height);
+        rect.LocalScale = new Vector3(MarkerCards.Scale);
+        rect.Position = MarkerCards.Position(i);
+        card.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.9f);
+
+        var image = new GameObject(world, "Picture", card);
+        var imageRect = RectTransform.Of(image);
+        imageRect.AnchorMin = imageRect.AnchorMax = imageRect.Pivot = new Vector2(0f, 0.5f);
+        imageRect.AnchoredPosition = new Vector2(10f, 0f);
+        imageRect.SizeDelta = new Vector2(80f, 80f);
+        image.AddComponent<Image>().Sprite = picture;
+
+        var label = new GameObject(world, "Label", card);
+        var labelRect = RectTransform.Of(label);
+        labelRect.Stretch();
+        labelRect.OffsetMin = new Vector2(100f, 10f);
+        labelRect.OffsetMax = new Vector2(-10f, -10f);
+        var text = label.AddComponent<Text>();
+        text.Content = $"<b><size={MarkerCards.TitleSize}>{MarkerCards.Title(i)}</size></b>\n{MarkerCards.Line}";
+        text.FontSize = MarkerCards.LineSize;
+        text.Color = new Color(0.1f, 0.1f, 0.1f);
+        text.Alignment = TextAnchor.MiddleLeft;
+    }
+
+    private static Texture2D Picture()
+    {
+        var texture = new Texture2D(64, 64);
+        for (int y = 0; y < 64; y++)
+        {
+            for (int x = 0; x < 64; x++)
+                texture.SetPixel(x, y, (x / 16 + y / 16) % 2 == 0 ? new Color(0.2f, 0.5f, 0.9f) : Color.White);
+        }
+        texture.Apply();
+        return texture;
+    }
+}
