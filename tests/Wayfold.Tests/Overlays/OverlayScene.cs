@@ -64,6 +64,8 @@ internal sealed class OverlayScene
 
     public IEnumerable<string> Messages => Core.Messages;
 
+    public Wayfold.Tests.Engine.CollectingLogger Log => Core.Log;
+
     public void RunFrames(int n) => Core.Host.RunFrames(n);
 
     public void RunSeconds(double s) => Core.RunSeconds(s);
