@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Microsoft.Extensions.Time.Testing;
+using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+using Wayfold.Foundation.Geo;
+using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Imaging;
+using Wayfold.Platform.Json;
+using Wayfold.Platform.Location;
+using Wayfold.Points.Places;
+using Wayfold.Scenes;
+using Wayfold.Services;
+
+namespace Wayfold.Benchmarks.Places;
+
+/// <summary>
+/// A places reply of 20 results: its text read into place records and the pool of place markers filled, against
+/// the reading alone and against System.Text.Json reading the same text; and one AR-view frame with the filled
+/// (frozen) pool against the same world without it.
+/// </summary>
+[MemoryDiagnoser]
+public class PlacesReplyBenchmarks
+{
+    private const double Lat = 44.0532;
+    private const double Lng = -78.67364;
+    private static readonly JsonSerializerOptions Raw = new() { IncludeFields = true };
+
+    private string reply = "";
+    private HeadlessHost withPool = null!;
+    private HeadlessHost withoutPool = null!;
+    private PointsManager source = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        reply = Reply(20);
+        withPool = Build(withSource: true);
+        source = withPool.World.FindObjectOfType<PointsManager>()!;
+        source.LoadMarkersFromJson(reply);
+        withoutPool = Build(withSource: false);
+    }
+
+    [Benchmark(Description = "reply text -> 20 filled place markers")]
+    public void ReplyToMarkers() => source.LoadMarkersFromJson(reply);
+
+    [Benchmark(Description = "reply text -> place records (platform mapper)")]
+    public GoogleInfoResults? ReplyToRecords() => JsonMapper.Parse<GoogleInfoResults>(reply);
+
+    [Benchmark(Baseline = true, Description = "reply text -> place records (raw System.Text.Json)")]
+    public GoogleInfoResults? ReplyToRecordsRaw() => JsonSerializer.Deserialize<GoogleInfoResults>(reply, Raw);
+
+    [Benchmark(Description = "AR view frame, 20 frozen place markers")]
+    public void FrameWithPool() => withPool.RunFrames(1);
+
+    [Benchmark(Description = "AR view frame, no places source")]
+    public void FrameWithoutPool() => withoutPool.RunFrames(1);
+
+    private static HeadlessHost Build(bool withSource)
+    {
+        var host = new HeadlessHost(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)), random: new SystemRandomSource(7));
+        var world = host.World;
+        var location = new FakeLocationService();
+        location.SetPosition(Lat, Lng);
+        world.Services.Set<ILocationService>(location);
+        world.Services.Set<IImageDecoder>(new CodecDecoder());
+        PointMarkerTemplate.Register(world);
+        world.Scenes.Register("POI", scene =>
+        {
+            new GameObject(scene.World, "Location").AddComponent<GetUserLocation>();
+            new GameObject(scene.World, PointsManager.ParentName);
+            if (withSource)
+                new GameObject(scene.World, "GooglePlaces").AddComponent<PointsManager>().pointPrefab = PointMarkerTemplate.Name;
+        });
+        world.Scenes.Load("POI");
+        host.RunFrames(2);
+        return host;
+    }
+
+    private static string Reply(int count)
+    {
+        var text = new StringBuilder("{\"html_attributions\":[],\"next_page_token\":\"token-2\",\"results\":[");
+        for (var i = 0; i < count; i++)
+        {
+            if (i > 0) text.Append(',');
+            var lat = (Lat + i * 0.0005).ToString(CultureInfo.InvariantCulture);
+            var lng = (Lng + i * 0.0003).ToString(CultureInfo.InvariantCulture);
+            text.Append($$"""
+                {"geometry": {"location": {"lat": {{lat}}, "lng": {{lng}} }, "viewport": {"northeast": {"lat": {{lat}}, "lng": {{lng}} }, "southwest": {"lat": {{lat}}, "lng": {{lng}} } } },
+                 "icon": "http://127.0.0.1:8765/icons/{{(i % 2 == 0 ? "restaurant" : "cafe")}}-71.png", "id": "id-{{i}}", "name": "Place {{i}}",
+                 "place_id": "place-{{i}}", "reference": "place-{{i}}", "scope": "GOOGLE", "types": ["restaurant", "food", "point_of_interest"],
+                 "vicinity": "{{i}} Main St", "rating": 4.2, "user_ratings_total": 12, "opening_hours": {"open_now": true},
+                 "photos": [{"height": 1080, "width": 1920, "html_attributions": [], "photo_reference": "photo-{{i}}"}] }
+                """);
+        }
+        return text.Append("],\"status\":\"OK\"}").ToString();
+    }
+
+    private sealed class CodecDecoder : IImageDecoder
+    {
+        private readonly SkiaImageCodec codec = new();
+
+        public RgbaImage? Decode(ReadOnlySpan<byte> encoded) =>
+            codec.Decode(encoded, 1024 * 1024) is { } image ? new RgbaImage(image.Width, image.Height, image.Rgba) : null;
+    }
+}
