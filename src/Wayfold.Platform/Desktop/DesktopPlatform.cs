@@ -1,0 +1,88 @@
+using Microsoft.Extensions.Logging;
+using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+using Wayfold.Platform.Camera;
+using Wayfold.Platform.Controls;
+using Wayfold.Platform.Device;
+using Wayfold.Platform.Files;
+using Wayfold.Platform.Imaging;
+using Wayfold.Platform.Location;
+using Wayfold.Platform.Secrets;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Settings;
+using Wayfold.Platform.Web;
+
+namespace Wayfold.Platform.Desktop;
+
+/// <summary>
+/// Puts every desktop stand-in for the phone into a world's services, where the scenes' components look for
+/// them, and gives each loaded scene the mouse-and-keys phone controls. Dispose it when the app ends.
+/// </summary>
+public sealed class DesktopPlatform : IDisposable
+{
+    private readonly List<IDisposable> owned = [];
+
+    private DesktopPlatform()
+    {
+    }
+
+    public static DesktopPlatform Register(World world, AppSettings settings, ILoggerFactory loggers)
+    {
+        var platform = new DesktopPlatform();
+        var services = world.Services;
+        services.Set(settings);
+
+        var codec = new SkiaImageCodec();
+        services.Set<IImageCodec>(codec);
+        services.Set<IImageDecoder>(new CodecImageDecoder(codec));
+
+        var phone = new VirtualPhone(settings.Phone, world.Clock);
+        services.Set<ICompass>(phone);
+        services.Set<IGyroscope>(phone);
+        services.Set<IAccelerometer>(phone);
+        services.Set(platform.Own(CameraPictures.Create(settings.Camera, phone, codec, loggers.CreateLogger("Camera"))));
+        services.Set<ILocationService>(new SimulatedLocationService(settings.Location, world.Clock, loggers.CreateLogger("Location")));
+
+        var data = new DataFolder(settings.Storage.DataFolder ?? DataFolder.DefaultRoot(), loggers.CreateLogger("Data"));
+        services.Set<IDataFolder>(data);
+        var web = new WebClientOptions
+        {
+            Timeout = TimeSpan.FromSeconds(Math.Max(1, settings.Web.TimeoutSeconds)),
+            MaxRedirects = settings.Web.MaxRedirects,
+        };
+        web.FileRoots.Add(data.Root);
+        services.Set<IWebClient>(platform.Own(new HttpWebClient(web, loggers.CreateLogger("Web"))));
+        services.Set<ISecretStore>(platform.Own(new KeyringSecretStore(logger: loggers.CreateLogger("Keyring"))));
+
+        services.Set<IPermissions>(new SettingsPermissions(settings.Permissions, loggers.CreateLogger("Permissions")));
+        services.Set<IVibration>(new DesktopVibration(world.Clock, loggers.CreateLogger("Vibration")));
+        services.Set<IToasts>(new DesktopToasts(world.Clock, loggers.CreateLogger("Toasts")));
+        services.Set<IUrlOpener>(new DesktopUrlOpener(loggers.CreateLogger("Links")));
+        services.Set<IGallery>(new DesktopGallery(settings.Storage.PicturesFolder, loggers.CreateLogger("Gallery")));
+        services.Set<IPing>(new DesktopPing());
+
+        // Scenes replace every object, so each scene gets the phone controls anew.
+        world.Scenes.Loaded += _ => new GameObject(world, "PhoneControls").AddComponent<PhoneControls>();
+        return platform;
+    }
+
+    public void Dispose()
+    {
+        foreach (var disposable in owned)
+        {
+            disposable.Dispose();
+        }
+
+        owned.Clear();
+    }
+
+    private T Own<T>(T service)
+    {
+        if (service is IDisposable disposable)
+        {
+            owned.Add(disposable);
+        }
+
+        return service;
+    }
+}
