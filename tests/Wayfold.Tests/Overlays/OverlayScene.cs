@@ -1,5 +1,6 @@
 using Wayfold.Engine;
 using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
 using Wayfold.Foundation.Markers;
 using Wayfold.Platform.Device;
 using Wayfold.Platform.Fakes;
@@ -66,9 +67,17 @@ internal sealed class OverlayScene
 
     public Wayfold.Tests.Engine.CollectingLogger Log => Core.Log;
 
-    public void RunFrames(int n) => Core.Host.RunFrames(n);
+    /// <summary>Runs frames, each followed by the layout pass a drawing host makes (canvas sizes, layout groups).</summary>
+    public void RunFrames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Core.Host.RunFrames(1);
+            UiFrame.Build(World);
+        }
+    }
 
-    public void RunSeconds(double s) => Core.RunSeconds(s);
+    public void RunSeconds(double s) => RunFrames((int)Math.Round(s * 60));
 
     /// <summary>A place marker in the source's pool, as a search reply leaves it.</summary>
     public PointBaseType AddPlace(string name, double northMetres, double eastMetres = 0, bool shown = true)

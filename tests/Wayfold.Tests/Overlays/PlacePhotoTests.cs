@@ -124,7 +124,7 @@ public class PlacePhotoTests
         Deliver("p-a");
 
         Details.MakeImageFullScreen();
-        scene.RunFrames(1);
+        scene.RunFrames(2);
 
         var view = Details.fullScreenImage!;
         var photo = view.GetComponentsInChildren<Image>()[1];
