@@ -35,6 +35,7 @@ public static class PoiSceneBuilder
         SceneUi.Button(share, "Share", 26f, SceneUi.Accent, SceneUi.Paper, shotter.ScreenShot);
 
         PlacesSceneObjects.Build(scene, canvas);
+        ScanToggleUi.Build(scene, canvas);
         BuildNotice(canvas);
     }
 
