@@ -12,6 +12,7 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
 {
     private readonly RaylibRenderer renderer;
     private readonly RaylibScreenCapture capture = new();
+    private readonly RaylibAudio audio = new();
     private readonly List<World> worlds = new();
     private bool closed;
 
@@ -63,13 +64,14 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
         }
     }
 
-    /// <summary>Wires a world to the window: input, screen size, default font, capture and the draw hooks.</summary>
+    /// <summary>Wires a world to the window: input, screen size, default font, capture, sound and the draw hooks.</summary>
     public void Attach(World world)
     {
         world.Input.Source = new RaylibInput();
         var graphics = Graphics.Of(world);
         graphics.DefaultFont = Font;
         graphics.Screen = capture;
+        world.Services.Set<Media.IAudioOutput>(audio);
         UpdateScreenSize(graphics);
         world.AddHooks(this);
         worlds.Add(world);
@@ -142,6 +144,7 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
         foreach (var world in worlds)
             world.RemoveHooks(this);
         renderer.Dispose();
+        audio.Dispose();
         Rl.Raylib.CloseWindow();
     }
 

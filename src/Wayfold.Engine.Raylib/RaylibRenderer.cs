@@ -155,6 +155,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 continue;
             var m = graphic.Transform.LocalToWorldMatrix;
             var vertices = mesh.Vertices;
+            bool edges = graphic.Material is { Shader: var shader } && shader == Shader.EdgeDetection;
+            if (edges)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SetEdgeUniforms(graphic.Material!, gpu.RaylibTexture(mesh.Batches[0].Texture));
+                Rl.Raylib.BeginShaderMode(edgeShader);
+            }
             foreach (var batch in mesh.Batches)
             {
                 uint texture = gpu.TextureId(batch.Texture);
@@ -176,6 +183,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
                     Rlgl.End();
                     Rlgl.SetTexture(0);
                 }
+            }
+            if (edges)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rl.Raylib.EndShaderMode();
             }
         }
         if (scissor is not null)

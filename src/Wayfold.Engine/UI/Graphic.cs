@@ -23,6 +23,9 @@ public abstract class Graphic : Component
         }
     }
 
+    /// <summary>Null: drawn plainly; a material with the edge-detection shader draws the picture's outlines.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Whether touches stop at this element (and reach its handlers).</summary>
     public bool RaycastTarget { get; set; } = true;
 

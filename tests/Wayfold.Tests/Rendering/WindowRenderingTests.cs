@@ -39,6 +39,8 @@ public class WindowRenderingTests
         Assert.Equal(Near(Background), Near(At(screen, camera, blueCube)));
         Assert.Equal(Near(new Color32(255, 255, 0, 255)), Near(screen.GetPixel(20, 20)));
         Assert.Equal(Near(Background), Near(screen.GetPixel(120, 230)));
+        Assert.Equal(Near(new Color32(0, 0, 0, 255)), Near(screen.GetPixel(232, 20)));
+        Assert.Equal(Near(new Color32(255, 255, 255, 255)), Near(screen.GetPixel(220, 20)));
 
         var readBack = new Texture2D(1, 1);
         Assert.True(offscreen.ReadPixels(readBack));
@@ -69,6 +71,28 @@ public class WindowRenderingTests
         return camera;
     }
 
+    /// <summary>A half black, half white picture drawn as edges only: white at the seam, black elsewhere.</summary>
+    private static void Outlined(World world, GameObject canvas)
+    {
+        var picture = new Texture2D(8, 8) { FilterMode = FilterMode.Point };
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = 0; x < 8; x++)
+                picture.SetPixel(x, y, x < 4 ? Color.Black : Color.White);
+        }
+        picture.Apply();
+        var go = new GameObject(world, "Outlined", canvas);
+        var rect = RectTransform.Of(go);
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(1f, 0f);
+        rect.SizeDelta = new Vector2(40f, 40f);
+        var image = go.AddComponent<RawImage>();
+        image.Texture = picture;
+        image.Material = new Material(Shader.EdgeDetection);
+        image.Material.SetFloat("_Blend", 1f);
+        image.Material.SetFloat("_ImgColorAmount", 0f);
+        image.Material.EnableKeyword(Shader.OutlineKeyword);
+    }
+
     private static GameObject Cube(World world, Vector3 position, Color color, int layer)
     {
         var go = new GameObject(world, "Cube") { Layer = layer };
@@ -96,6 +120,7 @@ public class WindowRenderingTests
     {
         var canvas = new GameObject(world, "Screen");
         canvas.AddComponent<Canvas>();
+        Outlined(world, canvas);
         var panel = new GameObject(world, "Panel", canvas);
         var rect = RectTransform.Of(panel);
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
