@@ -62,7 +62,12 @@ public sealed class DesktopPlatform : IDisposable
         services.Set<IPing>(new DesktopPing());
 
         // Scenes replace every object, so each scene gets the phone controls anew.
-        world.Scenes.Loaded += _ => new GameObject(world, "PhoneControls").AddComponent<PhoneControls>();
+        world.Scenes.Loaded += _ =>
+        {
+            var controls = new GameObject(world, "PhoneControls");
+            controls.AddComponent<PhoneControls>();
+            controls.AddComponent<PhoneOverlay>();
+        };
         return platform;
     }
 

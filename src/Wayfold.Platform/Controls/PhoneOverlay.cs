@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
+using Wayfold.Platform.Location;
+using Wayfold.Platform.Sensors;
+
+namespace Wayfold.Platform.Controls;
+
+/// <summary>
+/// Over the phone's screen: the controls' help (shown for a few seconds at start and toggled with the help key)
+/// and a small readout of the simulated position, heading and tilt. Sits beside <see cref="PhoneControls"/>.
+/// </summary>
+public sealed class PhoneOverlay : Component
+{
+    public const string HelpText =
+        "Phone controls (F1 shows or hides this)\n" +
+        "Right-drag or arrow keys: turn and tilt the phone\n" +
+        "Shift + arrow keys: walk the way the phone faces\n" +
+        "F2: shake the phone\n" +
+        "F3: location switched on or off\n" +
+        "F4: the location receiver fails\n" +
+        "Left mouse button: touch the screen";
+
+    private const float HelpAtStartSeconds = 6f;
+    private const float ReadoutPeriodSeconds = 0.2f;
+    private const int SortingOrder = 30000;
+
+    private PhoneControls? controls;
+    private GameObject? help;
+    private Text? readout;
+    private ICompass? compass;
+    private ILocationService? location;
+    private float nextReadout;
+    private bool helpFromStart;
+
+    public bool HelpVisible => help?.ActiveSelf == true;
+
+    public string Readout => readout?.Content ?? "";
+
+    protected override void Awake()
+    {
+        controls = GetComponent<PhoneControls>();
+        compass = World.Services.TryGet(out ICompass foundCompass) ? foundCompass : null;
+        location = World.Services.TryGet(out ILocationService foundLocation) ? foundLocation : null;
+        helpFromStart = controls is not null && World.Time.UnscaledTimeSinceStart < HelpAtStartSeconds;
+        if (helpFromStart)
+        {
+            controls!.HelpShown = true;
+        }
+
+        var canvas = new GameObject(World, "PhoneOverlay", GameObject).AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        var help = Box(canvas.GameObject, "Help", new Vector2(0.5f, 0.5f), new Vector2(460f, 250f), Vector2.Zero);
+        Label(help, HelpText, 17f, TextAnchor.MiddleLeft);
+        this.help = help;
+        var readoutBox = Box(canvas.GameObject, "Readout", new Vector2(0f, 1f), new Vector2(300f, 26f), new Vector2(156f, -19f));
+        readout = Label(readoutBox, "", 13f, TextAnchor.MiddleCenter);
+    }
+
+    protected override void Update()
+    {
+        if (helpFromStart && World.Time.UnscaledTimeSinceStart >= HelpAtStartSeconds)
+        {
+            controls!.HelpShown = false;
+            helpFromStart = false;
+        }
+
+        help?.SetActive(controls?.HelpShown == true);
+        if (World.Time.UnscaledTimeSinceStart >= nextReadout && readout is not null)
+        {
+            nextReadout = World.Time.UnscaledTimeSinceStart + ReadoutPeriodSeconds;
+            readout.Content = Describe();
+        }
+    }
+
+    private string Describe()
+    {
+        var culture = CultureInfo.InvariantCulture;
+        var place = location is SimulatedLocationService simulated
+            ? string.Create(culture, $"{simulated.Latitude:0.00000}, {simulated.Longitude:0.00000}")
+            : location is { } service
+                ? string.Create(culture, $"{service.LastData.Latitude:0.00000}, {service.LastData.Longitude:0.00000}")
+                : "no location";
+        var status = location is null ? "" : " " + location.Status.ToString().ToLowerInvariant();
+        var pose = compass is VirtualPhone phone
+            ? string.Create(culture, $"  {phone.Pose.Heading:0}°  tilt {phone.Pose.Pitch:0}°")
+            : compass is { } any ? string.Create(culture, $"  {any.TrueHeading:0}°") : "";
+        return place + status + pose;
+    }
+
+    private static GameObject Box(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var rect = RectTransform.Of(new GameObject(parent.World, name, parent));
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        var panel = rect.GameObject.AddComponent<Image>();
+        panel.Color = new Color(0.08f, 0.09f, 0.11f, 0.78f);
+        panel.RaycastTarget = false;
+        return rect.GameObject;
+    }
+
+    private static Text Label(GameObject box, string content, float size, TextAnchor alignment)
+    {
+        var rect = RectTransform.Of(new GameObject(box.World, "Text", box));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(-16f, -8f);
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = Color.White;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
+    }
+}
