@@ -2,6 +2,7 @@ using System.Numerics;
 using Wayfold.Engine;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
+using Wayfold.Foundation.Behaviours;
 using Wayfold.Foundation.Markers;
 
 namespace Wayfold.Scenes;
@@ -51,6 +52,7 @@ public static class PointMarkerTemplate
         var logoRenderer = logoPlane.AddComponent<MeshRenderer>();
         logoRenderer.Mesh = Mesh.Quad();
         logoRenderer.SharedMaterial = new Material(Shader.UnlitTexture) { Color = SceneUi.Accent };
+        var iconLoader = logoPlane.AddComponent<LoadTextureFromServerPOI>();
 
         var name = SceneUi.Rect(everything, NameTextName, new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(-100f, -8f), new Vector2(44f, -4f));
         SceneUi.Label(name, "", 26f, SceneUi.Ink, TextAnchor.LowerLeft, wrap: false);
@@ -60,6 +62,7 @@ public static class PointMarkerTemplate
         var marker = root.AddComponent<T>();
         marker.distanceTextElement = distanceText;
         marker.logoRenderer = logoRenderer;
+        marker.iconLoader = iconLoader;
         root.AddComponent<SwipeHideStatus>();
         return root;
     }

@@ -66,6 +66,7 @@ public class PointBaseType : Component
     public GameObject? root;
     public bool rotate = true;
     public MeshRenderer? logoRenderer;
+    public LoadTextureFromServerPOI? iconLoader;
     public GoogleInfoResult? result;
 
     protected override void Awake() => (everything, root) = FlyAway.Find(GameObject);

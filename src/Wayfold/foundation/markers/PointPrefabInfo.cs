@@ -1,5 +1,6 @@
 using Wayfold.Engine;
 using Wayfold.Engine.Rendering;
+using Wayfold.Foundation.Behaviours;
 using Wayfold.Services;
 
 namespace Wayfold.Foundation.Markers;
@@ -8,5 +9,6 @@ namespace Wayfold.Foundation.Markers;
 public sealed class PointPrefabInfo : Component
 {
     public MeshRenderer? logoRenderer;
+    public LoadTextureFromServerPOI? iconLoader;
     public GoogleInfoResult? result;
 }
