@@ -1,71 +1,54 @@
 using System.Numerics;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine;
 using Wayfold.Platform.Controls;
 using Wayfold.Platform.Location;
-using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
 
 namespace Wayfold.Tests.Platform.Controls;
 
 public class PhoneControlsTests
 {
-    private readonly FakeTimeProvider clock = new();
-    private readonly ScriptedInput input = new();
-    private readonly HeadlessHost host;
-    private readonly VirtualPhone phone;
-    private readonly SimulatedLocationService location;
-
-    public PhoneControlsTests()
-    {
-        host = new HeadlessHost(clock);
-        phone = new VirtualPhone(clock: clock);
-        location = new SimulatedLocationService(new LocationSettings { StartLatitude = 0, StartLongitude = 0 }, clock);
-        host.World.Input.Source = input;
-        host.World.Services.Set<ICompass>(phone);
-        host.World.Services.Set<ILocationService>(location);
-        new GameObject(host.World, "Phone").AddComponent<PhoneControls>();
-    }
+    private readonly PhoneRig rig = new(new LocationSettings { StartLatitude = 0, StartLongitude = 0 });
 
     [Fact]
     public void RightDragTurnsAndTiltsThePhone()
     {
-        input.MousePosition = new Vector2(100, 100);
-        input.Press(MouseButton.Right);
-        host.RunFrames(1);
-        input.MousePosition = new Vector2(60, 60);
-        host.RunFrames(1);
+        rig.Input.MousePosition = new Vector2(100, 100);
+        rig.Input.Press(MouseButton.Right);
+        rig.Host.RunFrames(1);
+        rig.Input.MousePosition = new Vector2(60, 60);
+        rig.Host.RunFrames(1);
 
-        Assert.Equal((10f, 10f), (phone.TrueHeading, phone.Pose.Pitch));
+        Assert.Equal((10f, 10f), (rig.Phone.TrueHeading, rig.Phone.Pose.Pitch));
     }
 
     [Fact]
     public void ArrowKeysTurnAndShiftArrowsWalkTheWayThePhoneFaces()
     {
-        input.Press(Key.Right);
-        host.RunFrames(90);
-        input.Release(Key.Right);
-        var heading = phone.TrueHeading;
+        rig.Input.Press(Key.Right);
+        rig.Host.RunFrames(90);
+        rig.Input.Release(Key.Right);
+        var heading = rig.Phone.TrueHeading;
 
-        input.Press(Key.LeftShift);
-        input.Press(Key.Up);
-        host.RunFrames(60);
+        rig.Input.Press(Key.LeftShift);
+        rig.Input.Press(Key.Up);
+        rig.Host.RunFrames(60);
 
         Assert.Equal(90f, heading, 0);
-        Assert.True(location.Longitude > 0.0000120 && Math.Abs(location.Latitude) < 1e-7, $"{location.Latitude}, {location.Longitude}");
-        Assert.Equal(90f, phone.TrueHeading, 0);
+        Assert.True(rig.Location.Longitude > 0.0000120 && Math.Abs(rig.Location.Latitude) < 1e-7, $"{rig.Location.Latitude}, {rig.Location.Longitude}");
+        Assert.Equal(90f, rig.Phone.TrueHeading, 0);
     }
 
     [Fact]
     public void FunctionKeysShakeAndPlayLocationFaults()
     {
-        location.Start();
-        input.Press(PhoneControls.ShakeKey);
-        input.Press(PhoneControls.LocationSwitchKey);
-        host.RunFrames(1);
+        rig.Location.Start();
+        rig.Input.Press(PhoneControls.ShakeKey);
+        rig.Input.Press(PhoneControls.LocationSwitchKey);
+        rig.Host.RunFrames(1);
 
-        Assert.True(phone.IsShaking);
-        Assert.False(location.IsEnabledByUser);
-        Assert.Equal(LocationStatus.Failed, location.Status);
+        Assert.True(rig.Phone.IsShaking);
+        Assert.False(rig.Location.IsEnabledByUser);
+        Assert.Equal(LocationStatus.Failed, rig.Location.Status);
     }
 }
