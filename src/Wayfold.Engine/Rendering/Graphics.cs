@@ -26,6 +26,9 @@ public sealed class Graphics
 
     public int ScreenHeight { get; set; } = 960;
 
+    /// <summary>The screen's dots per inch; 0 where the host can't tell, as on most desktops.</summary>
+    public float ScreenDpi { get; set; }
+
     /// <summary>The font of texts that name none; the host loads the shipped one.</summary>
     public UI.Font? DefaultFont { get; set; }
 
