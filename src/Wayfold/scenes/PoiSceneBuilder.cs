@@ -5,6 +5,7 @@ using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Shell;
 using Wayfold.Foundation.Utilities;
+using Wayfold.Points.Overlays.Content;
 
 namespace Wayfold.Scenes;
 
@@ -18,7 +19,7 @@ public static class PoiSceneBuilder
     public static void Build(Scene scene, WayfoldSceneOptions options)
     {
         var world = scene.World;
-        ArCameraRig.Build(scene);
+        var arCamera = ArCameraRig.Build(scene);
 
         var location = new GameObject(world, "Location");
         location.AddComponent<GetUserLocation>();
@@ -36,6 +37,7 @@ public static class PoiSceneBuilder
 
         PlacesSceneObjects.Build(scene, canvas);
         ScanToggleUi.Build(scene, canvas);
+        OverlaysScene.Build(world, arCamera.GameObject);
         BuildNotice(canvas);
     }
 

@@ -54,10 +54,7 @@ public class RadialPOIUI : Component
             if (uiButton is not null)
             {
                 uiButton.OnClick.RemoveAllListeners();
-                if (marker.GetComponent<DisplayDetailsSingle>() is { } details)
-                {
-                    uiButton.OnClick.AddListener(details.Load);
-                }
+                uiButton.OnClick.AddListener(marker.GameObject.GetOrAddComponent<DisplayDetailsSingle>().Load);
             }
         }
         Activate();

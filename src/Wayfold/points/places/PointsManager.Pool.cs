@@ -4,6 +4,8 @@ using Wayfold.Scenes;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Services;
 
+using Wayfold.Points.Overlays;
+
 namespace Wayfold.Points.Places;
 
 public sealed partial class PointsManager
@@ -53,6 +55,7 @@ public sealed partial class PointsManager
                 pointsObj[i].SetActive(false);
             }
         }
+        World.FindObjectOfType<RadialDivider>()?.CreateGoogle();
     }
 
     private void FillMarker(GameObject marker, GoogleInfoResult place)
