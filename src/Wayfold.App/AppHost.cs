@@ -1,8 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Wayfold.Engine;
 using Wayfold.Engine.Raylib;
-using Wayfold.Engine.Rendering;
-using Wayfold.Platform.Imaging;
+using Wayfold.Platform.Desktop;
 using Wayfold.Platform.Settings;
 using Wayfold.Scenes;
 
@@ -43,8 +42,7 @@ public static class AppHost
 
         var world = new World(loggerFactory: loggerFactory);
         host.Attach(world);
-        DesktopServices.Register(world, settings, loggerFactory);
-        world.Services.Set<IImageDecoder>(new CodecImageDecoder(world.Services.Get<IImageCodec>()));
+        using var platform = DesktopPlatform.Register(world, settings, loggerFactory);
         WayfoldScenes.Start(world, sceneOptions);
 
         if (options.FrameTiming is { } timed)
