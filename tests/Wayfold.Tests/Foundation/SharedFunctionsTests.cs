@@ -42,4 +42,19 @@ public class SharedFunctionsTests
         Assert.Equal(all.Length, host.Messages("Layer Set to #14").Count());
         Assert.Equal(all.Length, host.Log.Entries.Count);
     }
+
+    [Fact]
+    public void Maintaining_the_rotation_removes_the_pitch_and_keeps_yaw_and_roll()
+    {
+        var level = new GameObject(host.World, "Level").AddComponent<UtilityFunctions>();
+        level.Transform.Rotation = Euler.ToQuaternion(30f, 120f, 10f);
+
+        level.MaintainRotation();
+
+        var euler = level.Transform.EulerAngles;
+        Assert.Equal(0f, euler.X, 2);
+        Assert.Equal(120f, euler.Y, 2);
+        Assert.Equal(10f, euler.Z, 2);
+    }
+
 }
