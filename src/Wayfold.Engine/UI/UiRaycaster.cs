@@ -34,7 +34,7 @@ public static class UiRaycaster
         foreach (var layer in frame.WorldLayers)
         {
             var camera = layer.Root.ViewCamera;
-            if (camera is null)
+            if (camera is null || !camera.Sees(layer.Root.GameObject.Layer))
                 continue;
             var ray = camera.ScreenPointToRay(screenPoint);
             var graphics = layer.Graphics;
@@ -42,7 +42,7 @@ public static class UiRaycaster
             for (int i = graphics.Count - 1; i >= 0; i--)
             {
                 var g = graphics[i];
-                if (!g.RaycastTarget || !camera.Sees(g.GameObject.Layer))
+                if (!g.RaycastTarget)
                     continue;
                 if (UiGeometry.TryHitPlane(g.Transform, ray, out var point, out float distance) && g.RectTransform.Rect.Contains(point))
                     layerHits.Add(new UiHit(g, point, camera, distance));
