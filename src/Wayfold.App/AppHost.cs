@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Wayfold.Engine;
 using Wayfold.Engine.Raylib;
@@ -40,6 +41,16 @@ public static class AppHost
             return 1;
         }
 
+        await using var sandbox = await EmbeddedSandbox.StartAsync(settings.Configuration);
+        if (sandbox.Sandbox is { } running)
+        {
+            settings = new AppSettings(new ConfigurationBuilder()
+                .AddConfiguration(settings.Configuration)
+                .AddInMemoryCollection(sandbox.Overrides)
+                .Build());
+            loggerFactory.CreateLogger("Wayfold").LogInformation("Stand-in services at {Address}", running.BaseUrl);
+        }
+
         var world = new World(loggerFactory: loggerFactory);
         host.Attach(world);
         using var platform = DesktopPlatform.Register(world, settings, loggerFactory);
@@ -52,7 +63,6 @@ public static class AppHost
             return 0;
         }
         RunLoop(host, world, options);
-        await Task.CompletedTask;
         return 0;
     }
 
