@@ -49,6 +49,8 @@ public static class PointMarkerTemplate
         logoPlane.Transform.LocalScale = new Vector3(64f, 64f, 1f);
         // Just in front of the card, which is drawn after the scene's objects.
         logoPlane.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+        // The overlap detector finds neighbouring markers by their logo planes' colliders.
+        logoPlane.AddComponent<QuadCollider>();
         var logoRenderer = logoPlane.AddComponent<MeshRenderer>();
         logoRenderer.Mesh = Mesh.Quad();
         logoRenderer.SharedMaterial = new Material(Shader.UnlitTexture) { Color = SceneUi.Accent };

@@ -1,19 +1,23 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine;
+using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Behaviours;
 using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Rig;
+using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
+using Wayfold.Scenes;
 
 namespace Wayfold.Benchmarks.ArCamera;
 
 /// <summary>
-/// One frame of the AR view's logic with 200 live markers around the user: paced placement, scaling and overlap
-/// detection, camera facing and the sensor-driven camera, against the same world without markers.
+/// One frame of the AR view's logic with 200 live point markers around the user (paced placement, distance labels,
+/// scaling, camera facing) with their overlap detectors, and the sensor-driven camera, against the same world
+/// without markers.
 /// </summary>
 [MemoryDiagnoser]
 public class PoiMarkerFrameBenchmarks
@@ -56,6 +60,7 @@ public class PoiMarkerFrameBenchmarks
             new GameObject(scene.World, "Pace").AddComponent<RandomRange>();
             new GameObject(scene.World, "Compass").AddComponent<CompassInput>();
             var camera = new GameObject(scene.World, "GeoCam") { Tag = GeoCam.Tag };
+            camera.AddComponent<Camera>();
             camera.AddComponent<GyroCompassTracker>();
             var random = new Random(11);
             for (var i = 0; i < markers; i++)
@@ -72,15 +77,12 @@ public class PoiMarkerFrameBenchmarks
 
     private static void Marker(World world, int index, double latitude, double longitude)
     {
-        var root = new GameObject(world, "Marker" + index);
-        var everything = new GameObject(world, "Everything", new GameObject(world, "Holder", root));
-        new GameObject(world, OverLappingPointsDetector.LogoPlaneName, everything).AddComponent<QuadCollider>();
-        var placement = root.AddComponent<UpdateLocationOfObject>();
-        placement.latOfObject = latitude;
-        placement.lonOfObject = longitude;
-        root.AddComponent<ScaleMarkerWithDistance>();
+        var root = PointMarkerTemplate.Build(world);
+        root.Name = "Marker" + index;
+        var marker = root.GetComponent<PointBaseType>()!;
+        marker.latOfObject = latitude;
+        marker.lonOfObject = longitude;
         root.AddComponent<OverLappingPointsDetector>();
-        root.AddComponent<ApplyRotationToPointBasedOnCameraRotation>();
-        root.Transform.LocalScale = Vector3.One;
+        SharedFunctions.SetLayerRecursively(root, ArCameraRig.PointMarkerLayer);
     }
 }
