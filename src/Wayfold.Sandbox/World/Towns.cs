@@ -6,7 +6,8 @@ namespace Wayfold.Sandbox.World;
 /// </summary>
 public sealed class Towns(int seed, double relayDistanceMeters = Towns.DefaultRelayDistanceMeters)
 {
-    public const double DefaultRelayDistanceMeters = 5_000;
+    // About the town's own span: a user who walks out of it finds a fresh one instead of empty searches.
+    public const double DefaultRelayDistanceMeters = 1_500;
 
     // Ids of earlier towns stay answerable; the bound only keeps a wandering client from growing memory.
     private const int KeptTowns = 32;
