@@ -21,7 +21,36 @@ public static class CameraPictures
             "synthetic" => null,
             _ => Unknown(settings.Source, logger),
         };
-        return chosen ?? new SyntheticStreetCamera(phone, settings);
+        return chosen ?? new SyntheticStreetCamera(phone, settings) { HandPrint = ReadPrint(settings.Print, codec, logger) };
+    }
+
+    private static DecodedImage? ReadPrint(string? path, IImageCodec codec, ILogger logger)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        var print = ReadPicture(path, codec, logger);
+        if (print is null)
+        {
+            logger.LogWarning("The print picture could not be read; the print key shows nothing");
+        }
+
+        return print;
+    }
+
+    private static DecodedImage? ReadPicture(string path, IImageCodec codec, ILogger logger)
+    {
+        try
+        {
+            return codec.Decode(File.ReadAllBytes(path), 8192 * 8192);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning("The picture file could not be read: {Reason}", e.Message);
+            return null;
+        }
     }
 
     private static ICameraPicture? FromFile(string path, bool authorized, IImageCodec codec, ILogger logger)
@@ -31,21 +60,7 @@ public static class CameraPictures
             return CaptureCamera.OpenFile(path, authorized, logger);
         }
 
-        try
-        {
-            if (codec.Decode(File.ReadAllBytes(path), 8192 * 8192) is { } picture)
-            {
-                return new StillPictureCamera(picture, authorized);
-            }
-
-            logger.LogWarning("The camera picture file is not a picture it can read");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            logger.LogWarning("The camera picture file could not be read: {Reason}", e.Message);
-        }
-
-        return null;
+        return ReadPicture(path, codec, logger) is { } picture ? new StillPictureCamera(picture, authorized) : null;
     }
 
     private static ICameraPicture? Unknown(string source, ILogger logger)

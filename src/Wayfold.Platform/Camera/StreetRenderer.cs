@@ -33,7 +33,7 @@ internal sealed class StreetRenderer : IDisposable
         canvas = new SKCanvas(bitmap);
     }
 
-    public DecodedImage Render(Quaternion cameraRotation)
+    public DecodedImage Render(Quaternion cameraRotation, IReadOnlyList<PlacedPrint> prints)
     {
         var toCamera = Quaternion.Inverse(cameraRotation);
         canvas.Clear(StreetScene.Sky);
@@ -51,6 +51,11 @@ internal sealed class StreetRenderer : IDisposable
             {
                 Draw(building.Faces[i], toCamera);
             }
+        }
+
+        foreach (var print in prints)
+        {
+            DrawPrint(print, toCamera);
         }
 
         canvas.Flush();
@@ -124,6 +129,52 @@ internal sealed class StreetRenderer : IDisposable
         {
             Fill(projected[..count], Fog(quad.Color, (quad.A + quad.C).Length() / 2f));
         }
+    }
+
+    // A print is drawn whole or not at all: it is small and stands in front, so a clipped one is rare.
+    private void DrawPrint(PlacedPrint print, Quaternion toCamera)
+    {
+        Span<Vector3> corners = [print.TopLeft, print.TopRight, print.BottomRight, print.BottomLeft];
+        Span<Vector2> projected = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(corners[i], toCamera);
+            if (p.Z <= Near)
+            {
+                return;
+            }
+
+            projected[i] = Project(p);
+        }
+
+        if (!OnScreen(projected))
+        {
+            return;
+        }
+
+        var picture = print.Picture;
+        using var bitmap = new SKBitmap(new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        Marshal.Copy(picture.Rgba, 0, bitmap.GetPixels(), Math.Min(picture.Rgba.Length, bitmap.ByteCount));
+        canvas.Save();
+        canvas.SetMatrix(SquareToQuad(projected).PreConcat(SKMatrix.CreateScale(1f / picture.Width, 1f / picture.Height)));
+        using var smooth = new SKPaint { IsAntialias = true };
+        canvas.DrawBitmap(bitmap, 0, 0, smooth);
+        canvas.Restore();
+    }
+
+    // The projective map of the unit square onto four points (corners in the square's order), after Heckbert.
+    private static SKMatrix SquareToQuad(ReadOnlySpan<Vector2> q)
+    {
+        var d1 = q[1] - q[2];
+        var d2 = q[3] - q[2];
+        var d3 = q[0] - q[1] + q[2] - q[3];
+        var den = d1.X * d2.Y - d2.X * d1.Y;
+        var g = den == 0 ? 0 : (d3.X * d2.Y - d2.X * d3.Y) / den;
+        var h = den == 0 ? 0 : (d1.X * d3.Y - d3.X * d1.Y) / den;
+        return new SKMatrix(
+            q[1].X - q[0].X + g * q[1].X, q[3].X - q[0].X + h * q[3].X, q[0].X,
+            q[1].Y - q[0].Y + g * q[1].Y, q[3].Y - q[0].Y + h * q[3].Y, q[0].Y,
+            g, h, 1f);
     }
 
     private Vector2 Project(Vector3 p) => new(width / 2f + focal * p.X / p.Z, height / 2f - focal * p.Y / p.Z);

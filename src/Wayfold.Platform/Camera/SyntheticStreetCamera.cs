@@ -12,6 +12,7 @@ public sealed class SyntheticStreetCamera : CameraPicture, IDisposable
 {
     private readonly VirtualPhone phone;
     private readonly StreetRenderer renderer;
+    private readonly List<PlacedPrint> prints = [];
     private PhonePose? drawnPose;
     private DecodedImage? frame;
     private long version;
@@ -32,7 +33,37 @@ public sealed class SyntheticStreetCamera : CameraPicture, IDisposable
 
     public override int Height { get; }
 
+    /// <summary>The print a key holds up in front of the phone, for trying recognition by hand.</summary>
+    public DecodedImage? HandPrint { get; set; }
+
+    public IReadOnlyList<PlacedPrint> Prints => prints;
+
     public void Dispose() => renderer.Dispose();
+
+    public void Place(PlacedPrint print)
+    {
+        prints.Add(print);
+        Redraw();
+    }
+
+    public void ClearPrints()
+    {
+        prints.Clear();
+        Redraw();
+    }
+
+    /// <summary>Holds the hand print up in front of the phone, or takes every print away again.</summary>
+    public void ToggleHandPrint(float distance = 0.5f, float width = 0.3f)
+    {
+        if (prints.Count > 0)
+        {
+            ClearPrints();
+        }
+        else if (HandPrint is { } picture)
+        {
+            Place(PlacedPrint.Ahead(picture, phone.CameraRotation, distance, width));
+        }
+    }
 
     protected override long CurrentVersion()
     {
@@ -49,6 +80,8 @@ public sealed class SyntheticStreetCamera : CameraPicture, IDisposable
     protected override DecodedImage CurrentFrame()
     {
         CurrentVersion();
-        return frame ??= renderer.Render(phone.CameraRotation);
+        return frame ??= renderer.Render(phone.CameraRotation, prints);
     }
+
+    private void Redraw() => drawnPose = null;
 }

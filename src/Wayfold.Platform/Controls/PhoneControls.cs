@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfold.Engine;
+using Wayfold.Platform.Camera;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
@@ -8,8 +9,8 @@ namespace Wayfold.Platform.Controls;
 
 /// <summary>
 /// Feeds the virtual phone and the simulated receiver from the desktop's mouse and keys: a right-button drag or the
-/// arrow keys turn and tilt the phone, Shift with the arrows walks, and the function keys shake the phone and
-/// play location faults. The app host adds it to a lasting object once the phone is in the world's services.
+/// arrow keys turn and tilt the phone, Shift with the arrows walks, and the function keys shake the phone,
+/// play location faults and hold a print up to the camera. Each scene gets one (see the desktop registration).
 /// </summary>
 public sealed class PhoneControls : Component
 {
@@ -17,9 +18,11 @@ public sealed class PhoneControls : Component
     public const Key ShakeKey = Key.F2;
     public const Key LocationSwitchKey = Key.F3;
     public const Key LocationFaultKey = Key.F4;
+    public const Key PrintKey = Key.F5;
 
     private VirtualPhone? phone;
     private SimulatedLocationService? location;
+    private SyntheticStreetCamera? street;
     private PhoneSettings phoneSettings = new();
     private LocationSettings locationSettings = new();
     private Vector2 lastMouse;
@@ -31,6 +34,7 @@ public sealed class PhoneControls : Component
     {
         phone = World.Services.TryGet(out ICompass compass) ? compass as VirtualPhone : null;
         location = World.Services.TryGet(out ILocationService receiver) ? receiver as SimulatedLocationService : null;
+        street = World.Services.TryGet(out ICameraPicture camera) ? camera as SyntheticStreetCamera : null;
         if (World.Services.TryGet(out AppSettings settings))
         {
             phoneSettings = settings.Phone;
@@ -45,6 +49,11 @@ public sealed class PhoneControls : Component
         if (input.GetKeyDown(HelpKey))
         {
             HelpShown = !HelpShown;
+        }
+
+        if (input.GetKeyDown(PrintKey))
+        {
+            street?.ToggleHandPrint();
         }
 
         if (phone is not null)

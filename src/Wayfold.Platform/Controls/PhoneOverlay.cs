@@ -21,6 +21,7 @@ public sealed class PhoneOverlay : Component
         "F2: shake the phone\n" +
         "F3: location switched on or off\n" +
         "F4: the location receiver fails\n" +
+        "F5: hold the print up to the camera, or take it away\n" +
         "Left mouse button: touch the screen";
 
     private const float HelpAtStartSeconds = 6f;
@@ -52,7 +53,7 @@ public sealed class PhoneOverlay : Component
 
         var canvas = new GameObject(World, "PhoneOverlay", GameObject).AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        var help = Box(canvas.GameObject, "Help", new Vector2(0.5f, 0.5f), new Vector2(460f, 250f), Vector2.Zero);
+        var help = Box(canvas.GameObject, "Help", new Vector2(0.5f, 0.5f), new Vector2(480f, 270f), Vector2.Zero);
         Label(help, HelpText, 17f, TextAnchor.MiddleLeft);
         this.help = help;
         var readoutBox = Box(canvas.GameObject, "Readout", new Vector2(0f, 1f), new Vector2(300f, 26f), new Vector2(156f, -19f));

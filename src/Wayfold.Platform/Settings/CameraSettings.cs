@@ -19,4 +19,7 @@ public sealed class CameraSettings
     public float FieldOfView { get; set; } = 60f;
 
     public bool Authorized { get; set; } = true;
+
+    /// <summary>A picture file that the print key holds up in front of the synthetic street's camera.</summary>
+    public string? Print { get; set; }
 }

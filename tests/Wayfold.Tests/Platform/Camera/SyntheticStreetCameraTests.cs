@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Wayfold.Platform.Camera;
+using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
 
@@ -84,6 +85,53 @@ public sealed class SyntheticStreetCameraTests : IDisposable
         var skyPixels = Enumerable.Range(0, 320 * 240).Count(i =>
             frame.Rgba[4 * i] == 0x9C && frame.Rgba[4 * i + 1] == 0xC8 && frame.Rgba[4 * i + 2] == 0xEB);
         Assert.Equal(0, skyPixels);
+    }
+
+    [Fact]
+    public void PrintHeldUpFillsTheMiddleOfThePictureAndGoesAwayAgain()
+    {
+        Start();
+        phone.SetPose(new PhonePose(40f, 10f, 0f));
+        var magenta = Solid(8, 6, 255, 0, 255);
+        camera.HandPrint = magenta;
+
+        camera.ToggleHandPrint(distance: 0.5f, width: 0.3f);
+        var held = camera.LatestFrame!;
+        camera.ToggleHandPrint();
+        var gone = camera.LatestFrame!;
+
+        Assert.Equal((255, 0, 255), Pixel(held, 160, 120));
+        Assert.Equal((255, 0, 255), Pixel(held, 160 + 60, 120 + 40));
+        Assert.NotEqual((255, 0, 255), Pixel(held, 5, 5));
+        Assert.NotEqual((255, 0, 255), Pixel(gone, 160, 120));
+    }
+
+    [Fact]
+    public void PrintStaysWhereItWasPutWhenThePhoneTurnsAway()
+    {
+        Start();
+        camera.Place(PlacedPrint.Ahead(Solid(4, 4, 255, 0, 255), phone.CameraRotation, 2f, 1f));
+
+        phone.Turn(90f);
+
+        Assert.DoesNotContain(Enumerable.Range(0, 320 * 240), i => Pixel(camera.LatestFrame!, i % 320, i / 320) == (255, 0, 255));
+    }
+
+    private static DecodedImage Solid(int width, int height, byte r, byte g, byte b)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var i = 0; i < width * height; i++)
+        {
+            (rgba[4 * i], rgba[4 * i + 1], rgba[4 * i + 2], rgba[4 * i + 3]) = (r, g, b, 255);
+        }
+
+        return new DecodedImage(width, height, rgba);
+    }
+
+    private static (int R, int G, int B) Pixel(DecodedImage frame, int x, int y)
+    {
+        var at = 4 * (y * frame.Width + x);
+        return (frame.Rgba[at], frame.Rgba[at + 1], frame.Rgba[at + 2]);
     }
 
     private void Start()
