@@ -56,5 +56,4 @@ public class SharedFunctionsTests
         Assert.Equal(120f, euler.Y, 2);
         Assert.Equal(10f, euler.Z, 2);
     }
-
 }
