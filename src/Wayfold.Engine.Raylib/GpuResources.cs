@@ -9,6 +9,35 @@ namespace Wayfold.Engine.Raylib;
 /// <summary>Keeps the GPU copies of the engine's textures, render textures and meshes up to date.</summary>
 internal sealed unsafe class GpuResources : IRenderTargetReader
 {
+    private const int SweepEveryFrames = 300;
+
+    // GPU copies by the engine object that owns them; an owner the GC took leaves its copy here to be freed.
+    private readonly List<(WeakReference Owner, IDisposable Gpu)> owned = new();
+    private int framesToSweep = SweepEveryFrames;
+
+    /// <summary>Frees, now and then, the GPU copies of textures and meshes that were dropped, destroyed or replaced.</summary>
+    public void SweepUnused()
+    {
+        if (--framesToSweep > 0)
+            return;
+        framesToSweep = SweepEveryFrames;
+        for (int i = owned.Count - 1; i >= 0; i--)
+        {
+            var (owner, gpu) = owned[i];
+            var current = owner.Target switch
+            {
+                Texture texture => texture.Native,
+                Mesh mesh => mesh.Native,
+                _ => null,
+            };
+            if (!ReferenceEquals(current, gpu))
+            {
+                gpu.Dispose();
+                owned.RemoveAt(i);
+            }
+        }
+    }
+
     /// <summary>The GPU texture to sample for an engine texture (uploading changed pixels first); 0 for none.</summary>
     public uint TextureId(Texture? texture)
     {
@@ -50,6 +79,7 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
         var target = new GpuTarget(Rl.Raylib.LoadRenderTexture(texture.Width, texture.Height));
         texture.Native = target;
         texture.Reader = this;
+        owned.Add((new WeakReference(texture), target));
         return target;
     }
 
@@ -76,6 +106,7 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
             return null;
         var uploaded = new GpuMesh(Build(mesh), mesh.Version);
         mesh.Native = uploaded;
+        owned.Add((new WeakReference(mesh), uploaded));
         return uploaded.Mesh;
     }
 
@@ -85,6 +116,7 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
         {
             gpu = new GpuTexture(default);
             texture.Native = gpu;
+            owned.Add((new WeakReference(texture), gpu));
         }
         if (gpu.Version != texture.Version || gpu.Texture.Width != texture.Width || gpu.Texture.Height != texture.Height)
         {

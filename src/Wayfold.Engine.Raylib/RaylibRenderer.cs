@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(World world)
     {
         var graphics = Rendering.Graphics.Of(world);
+        gpu.SweepUnused();
         var ui = UiFrame.Build(world);
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
         foreach (var camera in graphics.CamerasByDepth())
