@@ -5,6 +5,7 @@ public sealed class AudioSource : Component
 {
     private IAudioVoice? voice;
     private float volume = 1f;
+    private bool mute;
     private bool paused;
 
     public AudioClip? Clip { get; set; }
@@ -20,9 +21,23 @@ public sealed class AudioSource : Component
         {
             volume = Math.Clamp(value, 0f, 1f);
             if (voice is not null)
-                voice.Volume = volume;
+                voice.Volume = Audible;
         }
     }
+
+    /// <summary>Silences the source and keeps its volume for when it is unmuted.</summary>
+    public bool Mute
+    {
+        get => mute;
+        set
+        {
+            mute = value;
+            if (voice is not null)
+                voice.Volume = Audible;
+        }
+    }
+
+    private float Audible => mute ? 0f : volume;
 
     public bool IsPlaying => voice is { IsPlaying: true } && !paused;
 
@@ -31,7 +46,7 @@ public sealed class AudioSource : Component
         Stop();
         if (Clip is null || !World.Services.TryGet(out IAudioOutput output))
             return;
-        voice = output.Play(Clip, volume);
+        voice = output.Play(Clip, Audible);
     }
 
     public void Stop()

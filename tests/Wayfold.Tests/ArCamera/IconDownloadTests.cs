@@ -127,4 +127,26 @@ public class IconDownloadTests
         Assert.Same(second, renderer.Material.MainTexture);
         Assert.False(second.IsDestroyed);
     }
+
+    [Fact]
+    public void PostPictureBecomesASpriteOverTheWholePicture()
+    {
+        var card = new GameObject(host.World, "Author picture");
+        var image = card.AddComponent<Wayfold.Engine.UI.Image>();
+        var loader = card.AddComponent<LoadTwitterIcon>();
+        web.Held["https://pics.test/me.png"] = new TaskCompletionSource<WebResponse>();
+        web.Held["https://pics.test/me.png"].SetResult(Picture(90));
+        loader.maxTryCount = 0;
+
+        loader.LoadAsync("https://pics.test/me.png");
+        loader.LoadAsync("https://pics.test/missing.png");
+        host.RunFrames(2);
+        Assert.Null(image.Sprite);
+        Assert.Equal(1, Logged("InvalidOperationException while downloading Twitter icon, max try limit reached"));
+
+        loader.LoadAsync("https://pics.test/me.png");
+        host.RunFrames(2);
+        Assert.Equal(new Rect(0f, 0f, 1f, 1f), image.Sprite!.Rect);
+        Assert.Equal(System.Numerics.Vector2.Zero, image.Sprite.Pivot);
+    }
 }
