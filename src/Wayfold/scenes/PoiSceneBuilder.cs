@@ -37,7 +37,7 @@ public static class PoiSceneBuilder
 
         PlacesSceneObjects.Build(scene, canvas);
         ScanToggleUi.Build(scene, canvas);
-        OverlaysScene.Build(world, arCamera.GameObject);
+        OverlaysScene.Build(world, arCamera.GameObject, options.Script);
         BuildNotice(canvas);
     }
 

@@ -38,6 +38,8 @@ public class DisplayDetailsSingle : Component
     private IEnumerator RequestDetails()
     {
         gLoader = World.FindObjectOfType<GoogleInfoLoader>();
+        // A requester added at the tap has not started yet.
+        getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>();
         while (World.Services.TryGet<ILocationService>(out var location) && location.Status == LocationStatus.Initializing)
         {
             var banner = World.FindObjectOfType<ErrorMessageDisplayHandler>();

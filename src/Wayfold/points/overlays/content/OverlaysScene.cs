@@ -8,7 +8,8 @@ namespace Wayfold.Points.Overlays.Content;
 /// </summary>
 public static class OverlaysScene
 {
-    public static void Build(World world, GameObject arCamera)
+    /// <param name="script">A run script; "open-details" taps the nearest place open once places are in.</param>
+    public static void Build(World world, GameObject arCamera, string? script = null)
     {
         RadialTemplates.Register(world);
         DetailsPanelTemplate.Register(world);
@@ -24,5 +25,9 @@ public static class OverlaysScene
         var downloader = details.AddComponent<LoadTextureFromURLPOI>();
         downloader.displayDetailsMain = main;
         main.loadTextureFromURLPOI = downloader;
+        if (script == ScriptedDetailsTap.ScriptName)
+        {
+            details.AddComponent<ScriptedDetailsTap>();
+        }
     }
 }
