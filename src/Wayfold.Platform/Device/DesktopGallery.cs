@@ -7,7 +7,7 @@ namespace Wayfold.Platform.Device;
 /// <summary>Pictures go into a folder of the user's pictures; sharing opens that folder.</summary>
 public sealed class DesktopGallery : IGallery
 {
-    private readonly DataFolder folder;
+    private readonly Lazy<DataFolder> folder;
     private readonly ILogger logger;
     private readonly string opener;
 
@@ -15,10 +15,13 @@ public sealed class DesktopGallery : IGallery
     {
         this.logger = logger ?? NullLogger.Instance;
         this.opener = opener;
-        folder = new DataFolder(picturesFolder ?? DefaultFolder(), this.logger);
+        var root = picturesFolder ?? DefaultFolder();
+        folder = new Lazy<DataFolder>(() => new DataFolder(root, this.logger));
+        Folder = Path.GetFullPath(root);
     }
 
-    public string Folder => folder.Root;
+    /// <summary>Made with the first saved picture, not before.</summary>
+    public string Folder { get; }
 
     /// <summary>$XDG_PICTURES_DIR/Wayfold, else ~/Pictures/Wayfold.</summary>
     public static string DefaultFolder()
@@ -46,19 +49,19 @@ public sealed class DesktopGallery : IGallery
             fileName += ".png";
         }
 
-        return folder.WriteAllBytes(fileName, png) ? folder.PathOf(fileName) : null;
+        return folder.Value.WriteAllBytes(fileName, png) ? folder.Value.PathOf(fileName) : null;
     }
 
     public void Share(string path)
     {
         var full = Path.GetFullPath(path);
-        if (!full.StartsWith(folder.Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!full.StartsWith(Folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             logger.LogWarning("Refused to share a file outside the pictures folder");
             return;
         }
 
-        if (!DesktopLauncher.TryLaunch(opener, folder.Root, out var failure))
+        if (!DesktopLauncher.TryLaunch(opener, Folder, out var failure))
         {
             logger.LogWarning("Could not open the pictures folder: {Reason}", failure);
         }

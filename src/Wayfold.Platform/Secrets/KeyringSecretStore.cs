@@ -55,7 +55,10 @@ public sealed class KeyringSecretStore : ISecretStore, IDisposable
         try
         {
             return Run(name, "store", async service =>
-                await service.PutAsync(Attributes(name), $"Wayfold: {name}", secret) ? SecretResult.Stored : SecretResult.Unavailable);
+            {
+                await service.PutAsync(Attributes(name), $"Wayfold: {name}", secret);
+                return SecretResult.Stored;
+            });
         }
         finally
         {

@@ -43,8 +43,8 @@ internal sealed class SecretServiceClient(DBusConnection connection) : IDisposab
         });
     }
 
-    /// <summary>Creates or replaces the item; false when the keyring wants the user to confirm first.</summary>
-    public async Task<bool> PutAsync(IReadOnlyDictionary<string, string> attributes, string label, byte[] secret)
+    /// <summary>Creates or replaces the item; refused when the keyring wants the user to confirm first.</summary>
+    public async Task PutAsync(IReadOnlyDictionary<string, string> attributes, string label, byte[] secret)
     {
         var collection = await DefaultCollectionAsync();
         var sessionPath = await SessionAsync();
@@ -71,7 +71,10 @@ internal sealed class SecretServiceClient(DBusConnection connection) : IDisposab
             reader.ReadObjectPath();
             return reader.ReadObjectPathAsString();
         });
-        return prompt == NoPrompt;
+        if (prompt != NoPrompt)
+        {
+            throw new SecretServiceUnavailableException("the keyring is locked and asks the user to unlock it");
+        }
     }
 
     /// <summary>How many items were deleted.</summary>

@@ -20,6 +20,10 @@ public sealed class AppSettings
         Permissions = Section<PermissionSettings>("Permissions");
         Storage = Section<StorageSettings>("Storage");
         Web = Section<WebSettings>("Web");
+        if (!string.IsNullOrEmpty(Location.At) && LocationSettings.ParseAt(Location.At) is null)
+        {
+            throw new FormatException("--at takes a position as LAT,LON in degrees, such as --at 44.0532,-78.67364");
+        }
     }
 
     public IConfiguration Configuration { get; }
@@ -65,8 +69,17 @@ public sealed class AppSettings
         return Path.Combine(configHome, "wayfold", "settings.json");
     }
 
-    /// <summary>A typed section; absent keys keep the type's defaults.</summary>
+    /// <summary>A typed section; absent keys keep the type's defaults, a value of the wrong kind is a FormatException.</summary>
     public T Section<T>(string name)
-        where T : new() =>
-        Configuration.GetSection(name).Get<T>() ?? new T();
+        where T : new()
+    {
+        try
+        {
+            return Configuration.GetSection(name).Get<T>() ?? new T();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new FormatException($"A setting in '{name}' has a value of the wrong kind: {e.Message}", e);
+        }
+    }
 }

@@ -37,6 +37,17 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--at", "44,0532")]
+    [InlineData("--Location:StartLatitude", "north")]
+    [InlineData("--Camera:Width", "wide")]
+    public void ValuesOfTheWrongKindAreAClearError(string key, string value)
+    {
+        var error = Assert.Throws<FormatException>(() => AppSettings.Load([key, value], folder, Path.Combine(folder, "none.json")));
+
+        Assert.NotEmpty(error.Message);
+    }
+
+    [Theory]
     [InlineData("44.0532,-78.67364", 44.0532, -78.67364)]
     [InlineData(" 10 , 20 ", 10.0, 20.0)]
     [InlineData("-90,180", -90.0, 180.0)]
