@@ -2,13 +2,16 @@ using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine;
 using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
 using Wayfold.Foundation.Rig;
+using Wayfold.Foundation.Status;
 using Wayfold.Platform.Camera;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
+using Wayfold.Platform.Web;
 using Wayfold.Scenes;
 
 namespace Wayfold.Tests.ArCamera;
@@ -92,6 +95,36 @@ public class ArCameraRigTests
         var renderer = host.World.Find(ArCameraRig.FeedCameraName)!.GetComponent<CameraRenderer>()!;
         Assert.True(picture.HasAnswered && picture.IsPlaying);
         Assert.Equal(0, renderer.cam!.Pixels[0].R);
+    }
+
+    [Fact]
+    public void WithoutAGyroscopeTheViewSpinsAndTheBannerSaysWhy()
+    {
+        var world = host.World;
+        world.Services.Set<IGyroscope>(new FakeGyroscope { Supported = false });
+        world.Services.Set<ILocationService>(new FakeLocationService());
+        world.Services.Set<ICameraPicture>(new FakeCameraPicture());
+        using var http = new HttpWebClient(new FakeHttpHandler());
+        world.Services.Set<IWebClient>(http);
+        ErrorMessageDisplayHandler? banner = null;
+        world.Scenes.Register("Rig", scene =>
+        {
+            ArCameraRig.Build(scene);
+            banner = new GameObject(scene.World, "Banner").AddComponent<ErrorMessageDisplayHandler>();
+            banner.ErrorMessagePanel = new GameObject(scene.World, "ErrorMessagePanel");
+            new GameObject(scene.World, "Text", banner.ErrorMessagePanel).AddComponent<Text>();
+        });
+        world.Scenes.Load("Rig");
+        host.RunFrames(3);
+        var camera = world.FindWithTag(GeoCam.Tag)!;
+        var yaw = camera.Transform.EulerAngles.Y;
+        host.RunFrames(10);
+
+        Assert.Null(camera.GetComponent<GyroCompassTracker>());
+        Assert.Equal(yaw + 2f, camera.Transform.EulerAngles.Y, 2);
+        Assert.Equal("Your device does not support gyroscope functionality!", banner!.Message);
+        Assert.True(banner.ErrorMessagePanel!.ActiveSelf);
+        Assert.Equal(banner.Message, banner.ErrorMessagePanel.GetComponentInChildren<Text>()!.Content);
     }
 
     [Theory]

@@ -45,6 +45,11 @@ public class ScanToggleTests
         public void Raise() => Shake?.Invoke();
     }
 
+    private sealed class Captions : Component, IGeoCaptions
+    {
+        public GameObject? FirstCaption { get; set; }
+    }
+
     private CastMode branding = null!;
     private ToggleScanning toggle = null!;
     private Recognizer recognizer = null!;
@@ -131,6 +136,20 @@ public class ScanToggleTests
         Assert.Same(terrawaveLogo, branding.logoImage!.Sprite);
         Assert.True(loader.IsInState("Back") && bubble.IsInState("Back"));
         Assert.Equal([ToggleScanning.PrintOpenEvent, ToggleScanning.PrintOpenEvent], tutorial);
+    }
+
+    [Fact]
+    public void GeoModelCaptionsHideWhileScanningPrints()
+    {
+        Build(mapOn: false);
+        var holder = new GameObject(host.World, "Caption holder");
+        var captions = new GameObject(host.World, "Captions").AddComponent<Captions>();
+        captions.FirstCaption = new GameObject(host.World, "Caption", holder);
+
+        toggle.Activate();
+        Assert.False(holder.ActiveSelf);
+        toggle.Activate();
+        Assert.True(holder.ActiveSelf);
     }
 
     [Fact]
