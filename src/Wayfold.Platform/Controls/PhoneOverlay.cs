@@ -53,8 +53,8 @@ public sealed class PhoneOverlay : Component
 
         var canvas = new GameObject(World, "PhoneOverlay", GameObject).AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        var help = Box(canvas.GameObject, "Help", new Vector2(0.5f, 0.5f), new Vector2(480f, 270f), Vector2.Zero);
-        Label(help, HelpText, 17f, TextAnchor.MiddleLeft);
+        var help = Box(canvas.GameObject, "Help", new Vector2(0.5f, 0.5f), new Vector2(510f, 230f), Vector2.Zero);
+        Label(help, HelpText, 19f, TextAnchor.MiddleLeft);
         this.help = help;
         var readoutBox = Box(canvas.GameObject, "Readout", new Vector2(0f, 1f), new Vector2(300f, 26f), new Vector2(156f, -19f));
         readout = Label(readoutBox, "", 13f, TextAnchor.MiddleCenter);
@@ -99,7 +99,7 @@ public sealed class PhoneOverlay : Component
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
         var panel = rect.GameObject.AddComponent<Image>();
-        panel.Color = new Color(0.08f, 0.09f, 0.11f, 0.78f);
+        panel.Color = new Color(0.08f, 0.09f, 0.11f, 0.92f);
         panel.RaycastTarget = false;
         return rect.GameObject;
     }
