@@ -5,8 +5,9 @@ using Rl = Raylib_cs;
 namespace Wayfold.Engine.Raylib;
 
 /// <summary>
-/// Loads the TrueType font shipped beside the app (DejaVu Sans, see Fonts/LICENSE) into atlases: Latin, Greek,
-/// Cyrillic and the common symbols, rendered large with mipmaps so that small and world-space text stay sharp.
+/// Loads the TrueType font shipped beside the app (DejaVu Sans, see Fonts/LICENSE) into atlases: Latin (with
+/// Vietnamese), Greek, Cyrillic, punctuation, currency, arrows and the common symbols, rendered large with mipmaps
+/// so that small and world-space text stay sharp.
 /// </summary>
 public static unsafe class FontLoader
 {
@@ -14,9 +15,8 @@ public static unsafe class FontLoader
 
     private static readonly (int First, int Last)[] Ranges =
     [
-        (0x20, 0x7E), (0xA0, 0x24F), (0x370, 0x3FF), (0x400, 0x45F), (0x2010, 0x2027), (0x2030, 0x203A),
-        (0x20AC, 0x20AC), (0x2116, 0x2116), (0x2122, 0x2122), (0x2190, 0x2199), (0x25A0, 0x25CF), (0x2605, 0x2606),
-        (0x2713, 0x2717),
+        (0x20, 0x7E), (0xA0, 0x24F), (0x370, 0x3FF), (0x400, 0x45F), (0x1E00, 0x1EFF), (0x2010, 0x204F),
+        (0x20A0, 0x20BF), (0x2100, 0x214F), (0x2190, 0x21FF), (0x25A0, 0x25FF), (0x2600, 0x266F), (0x2713, 0x2717),
     ];
 
     public static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
@@ -48,6 +48,7 @@ public static unsafe class FontLoader
         float w = font.Texture.Width, h = font.Texture.Height;
         var glyphs = new List<Glyph>(font.GlyphCount);
         float lineHeight = 0f;
+        float ascent = 0f;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
@@ -56,8 +57,10 @@ public static unsafe class FontLoader
                 rec.Width, rec.Height, rec.X / w, rec.Y / h, (rec.X + rec.Width) / w, (rec.Y + rec.Height) / h));
             if (info.Value is >= 'A' and <= 'z')
                 lineHeight = MathF.Max(lineHeight, info.OffsetY + rec.Height);
+            if (info.Value == 'H')
+                ascent = info.OffsetY + rec.Height;
         }
         var atlas = new HostTexture(font.Texture.Width, font.Texture.Height, new GpuTexture(font.Texture));
-        return new FontFace(BaseSize, lineHeight > 0f ? lineHeight : BaseSize * 1.2f, atlas, glyphs);
+        return new FontFace(BaseSize, lineHeight > 0f ? lineHeight : BaseSize * 1.2f, atlas, glyphs, ascent > 0f ? ascent : null);
     }
 }

@@ -38,6 +38,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         gpu.SweepUnused();
         var ui = UiFrame.Build(world);
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+        // The scene's z flip turns windings around, and UI quads come in either; everything is two-sided.
+        Rlgl.DisableBackfaceCulling();
         foreach (var camera in graphics.CamerasByDepth())
         {
             camera.RaisePreDraw();
@@ -62,7 +64,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(RaylibFrame.ToRaylib(RaylibFrame.View(camera)));
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
 
         transparent.Clear();
         var cameraPosition = camera.Transform.Position;

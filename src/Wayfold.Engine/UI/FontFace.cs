@@ -8,10 +8,11 @@ public sealed class FontFace
     private readonly Dictionary<int, Glyph> glyphs;
     private readonly Glyph fallback;
 
-    public FontFace(float baseSize, float lineHeight, Texture? atlas, IEnumerable<Glyph> glyphs)
+    public FontFace(float baseSize, float lineHeight, Texture? atlas, IEnumerable<Glyph> glyphs, float? ascent = null)
     {
         BaseSize = baseSize;
         LineHeight = lineHeight;
+        Ascent = ascent ?? lineHeight * 0.8f;
         Atlas = atlas;
         this.glyphs = new Dictionary<int, Glyph>();
         foreach (var g in glyphs)
@@ -24,6 +25,9 @@ public sealed class FontFace
 
     /// <summary>From one line's top to the next at the base size.</summary>
     public float LineHeight { get; }
+
+    /// <summary>From the line's top down to the baseline at the base size.</summary>
+    public float Ascent { get; }
 
     public Texture? Atlas { get; }
 

@@ -43,6 +43,7 @@ public sealed class TextLayout
         var layout = new TextLayout { LineCount = lines.Count };
         var lineHeights = new float[lines.Count];
         var lineWidths = new float[lines.Count];
+        var lineAscents = new float[lines.Count];
         for (int l = 0; l < lines.Count; l++)
         {
             var (start, end) = lines[l];
@@ -51,6 +52,7 @@ public sealed class TextLayout
             {
                 lineWidths[l] += advances[i];
                 height = MathF.Max(height, LineHeightOf(font, styles[i]));
+                lineAscents[l] = MathF.Max(lineAscents[l], AscentOf(font, styles[i]));
             }
             lineHeights[l] = (height > 0f ? height : LineHeightOf(font, start < styles.Count ? styles[start] : baseStyle)) * lineSpacing;
             layout.Width = MathF.Max(layout.Width, lineWidths[l]);
@@ -78,13 +80,21 @@ public sealed class TextLayout
             {
                 var style = styles[i];
                 var face = font.Face(style.Bold, style.Italic);
+                // Mixed sizes share the line's baseline.
+                float glyphTop = top - (lineAscents[l] - AscentOf(font, style));
                 if (cps[i] != ' ')
-                    layout.Glyphs.Add(new PlacedGlyph(face.GetGlyph(cps[i]), face, x, top, style.Size / face.BaseSize, style.Color));
+                    layout.Glyphs.Add(new PlacedGlyph(face.GetGlyph(cps[i]), face, x, glyphTop, style.Size / face.BaseSize, style.Color));
                 x += advances[i];
             }
             top -= lineHeights[l];
         }
         return layout;
+    }
+
+    private static float AscentOf(Font font, TextStyle style)
+    {
+        var face = font.Face(style.Bold, style.Italic);
+        return face.Ascent * style.Size / face.BaseSize;
     }
 
     private static float LineHeightOf(Font font, TextStyle style)

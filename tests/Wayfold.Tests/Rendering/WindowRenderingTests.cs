@@ -52,6 +52,24 @@ public class WindowRenderingTests
         Assert.Equal(Near(Background), Near(readBack.GetPixel(60, 110)));
     }
 
+    [DisplayFact]
+    public void Screen_space_panels_are_drawn_even_without_a_camera()
+    {
+        using var host = DesktopHost.TryOpen(new DesktopHostOptions { Width = 120, Height = 120, Resizable = false }, out var error);
+        Assert.True(host is not null, error);
+        var world = new World();
+        host.Attach(world);
+        Panel(world);
+        Texture2D? screen = null;
+        host.BeforePresent += w => screen = ScreenCapture.CaptureScreenshotAsTexture(w);
+
+        host.RunFrame(world);
+
+        Assert.NotNull(screen);
+        Assert.Equal(Near(new Color32(255, 255, 0, 255)), Near(screen.GetPixel(20, 20)));
+        Assert.Equal(Near(Background), Near(screen.GetPixel(60, 100)));
+    }
+
     private static Color32 At(Texture2D picture, Camera camera, GameObject thing)
     {
         var p = camera.WorldToScreenPoint(thing.Transform.Position);

@@ -49,7 +49,7 @@ public class TextWrapTests
     }
 
     [Fact]
-    public void A_size_tag_makes_its_line_taller_and_its_letters_wider()
+    public void A_size_tag_makes_its_line_taller_and_its_letters_wider_on_a_shared_baseline()
     {
         var layout = TextLayout.Build("a<size=20>b</size>\nc", true, new TextStyle(false, false, Color.White, 10f),
             FixedWidthFont.Create(), new Rect(0f, 0f, 100f, 100f), TextAnchor.UpperLeft, wrap: false);
@@ -57,5 +57,7 @@ public class TextWrapTests
         Assert.Equal(30f, layout.Width);
         Assert.Equal(24f + 12f, layout.Height);
         Assert.Equal(100f - 24f, layout.Glyphs[2].LineTop);
+        Assert.Equal(100f, layout.Glyphs[1].LineTop);
+        Assert.Equal(100f - (19.2f - 9.6f), layout.Glyphs[0].LineTop, 3);
     }
 }
