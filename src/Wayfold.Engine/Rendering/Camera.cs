@@ -88,7 +88,23 @@ public sealed class Camera : Component
         return new Vector3((ndc.X + 1f) / 2f * PixelWidth, (ndc.Y + 1f) / 2f * PixelHeight, local.Z);
     }
 
-    internal void RaisePreDraw() => PreDraw?.Invoke(this);
+    /// <summary>Calls each listener; one that throws is logged and the others still run.</summary>
+    internal void RaisePreDraw()
+    {
+        if (PreDraw is null)
+            return;
+        foreach (var listener in PreDraw.GetInvocationList().Cast<Action<Camera>>())
+        {
+            try
+            {
+                listener(this);
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"{e.GetType().Name} before '{Name}' drew: {e.Message}");
+            }
+        }
+    }
 
     internal override void Activated() => Graphics.Of(World).Cameras.Add(this);
 

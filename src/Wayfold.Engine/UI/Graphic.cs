@@ -48,16 +48,27 @@ public abstract class Graphic : Component
 
     public void SetDirty() => dirty = true;
 
-    /// <summary>The triangles for the current rectangle, rebuilt only when something changed.</summary>
+    /// <summary>
+    /// The quads for the current rectangle, rebuilt only when something changed. An element whose build fails is
+    /// logged once and drawn empty until it changes again.
+    /// </summary>
     public UiMesh GetMesh()
     {
         var rect = RectTransform.Rect;
         if (dirty || rect != builtRect)
         {
             mesh.Clear();
-            Populate(mesh, rect);
             builtRect = rect;
             dirty = false;
+            try
+            {
+                Populate(mesh, rect);
+            }
+            catch (Exception e)
+            {
+                mesh.Clear();
+                World.Log.Error($"{GetType().Name} on '{Name}' could not be drawn: {e.GetType().Name}: {e.Message}");
+            }
         }
         return mesh;
     }
