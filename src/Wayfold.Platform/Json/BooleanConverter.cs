@@ -7,7 +7,7 @@ internal sealed class BooleanConverter(bool forField) : LenientConverter<bool>(f
     public override void Write(Utf8JsonWriter writer, bool value, JsonSerializerOptions options) =>
         writer.WriteBooleanValue(value);
 
-    protected override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out bool value)
+    internal override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out bool value)
     {
         value = reader.TokenType == JsonTokenType.True;
         return reader.TokenType is JsonTokenType.True or JsonTokenType.False;

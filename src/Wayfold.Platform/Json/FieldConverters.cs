@@ -30,6 +30,12 @@ internal static class FieldConverters
             return (JsonConverter)Activator.CreateInstance(typeof(NumberConverter<>).MakeGenericType(type), [forField])!;
         }
 
+        if (Nullable.GetUnderlyingType(type) is { } underlying && (underlying == typeof(bool) || NumberTypes.Contains(underlying)))
+        {
+            var inner = For(underlying, forField: false);
+            return (JsonConverter)Activator.CreateInstance(typeof(NullableConverter<>).MakeGenericType(underlying), [inner])!;
+        }
+
         return (JsonConverter)Activator.CreateInstance(typeof(ShapeConverter<>).MakeGenericType(type), [Accepts(type)])!;
     }
 

@@ -27,5 +27,5 @@ internal abstract class LenientConverter<T>(bool forField) : JsonConverter<T>
         return default;
     }
 
-    protected abstract bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out T? value);
+    internal abstract bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out T? value);
 }

@@ -16,7 +16,7 @@ internal sealed class NumberConverter<T>(bool forField) : LenientConverter<T>(fo
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
         writer.WriteRawValue(value.ToString(null, CultureInfo.InvariantCulture));
 
-    protected override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out T? value)
+    internal override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out T? value)
     {
         if (reader.TokenType == JsonTokenType.Number
             && T.TryParse(reader.ValueSpan, Style, CultureInfo.InvariantCulture, out var parsed))

@@ -14,7 +14,7 @@ internal sealed class ShapeConverter<T>(Func<JsonTokenType, bool> accepts) : Len
     public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
         Inner(options).Write(writer, value, options);
 
-    protected override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out T? value)
+    internal override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out T? value)
     {
         if (!accepts(reader.TokenType))
         {

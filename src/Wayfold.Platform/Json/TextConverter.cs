@@ -9,7 +9,7 @@ internal sealed class TextConverter(bool forField) : LenientConverter<string>(fo
     public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) =>
         writer.WriteStringValue(value);
 
-    protected override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out string? value)
+    internal override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out string? value)
     {
         switch (reader.TokenType)
         {

@@ -10,6 +10,8 @@ internal sealed class MappedSample
     public float rating;
     public long time;
     public bool open_now = true;
+    public bool? open;
+    public double? rating_maybe;
     public string[]? types;
     public List<int>? numbers;
     public MappedInner? inner;
