@@ -26,6 +26,7 @@ internal sealed class PlacesHandler : HttpMessageHandler
 
     public IReadOnlyList<string> Searches => Requests.Where(r => r.Contains("/nearbysearch/")).ToArray();
 
+    /// <summary>Held replies go on inline: when this returns, their requests have their answers.</summary>
     public void Release()
     {
         TaskCompletionSource[] waiting;
@@ -34,7 +35,17 @@ internal sealed class PlacesHandler : HttpMessageHandler
             waiting = held.ToArray();
             held.Clear();
         }
-        foreach (var w in waiting) w.TrySetResult();
+        // Awaits are resumed inline only off a synchronization context, and the test runner sets one.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            foreach (var w in waiting) w.TrySetResult();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
     }
 
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
@@ -46,7 +57,7 @@ internal sealed class PlacesHandler : HttpMessageHandler
             requests.Add(uri.OriginalString);
             if (Hold)
             {
-                wait = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                wait = new TaskCompletionSource();
                 held.Add(wait);
             }
         }

@@ -95,15 +95,7 @@ internal sealed class PlacesWorld : IDisposable
     public bool RunUntilIdle(double maxSeconds = 5) =>
         RunUntil(() => Http.Searches.Count > 0 && Loader is { thingsAreLoadingNow: false }, maxSeconds);
 
-    // A released reply travels through the HTTP client on pool threads, in real time: frames that wait for
-    // it give those threads a moment, or a fast fake clock would outrun them.
-    private bool RunUntil(Func<bool> condition, double maxSeconds) =>
-        Host.RunUntil(() =>
-        {
-            if (condition()) return true;
-            Thread.Sleep(1);
-            return condition();
-        }, (int)(maxSeconds * 60));
+    private bool RunUntil(Func<bool> condition, double maxSeconds) => Host.RunUntil(condition, (int)(maxSeconds * 60));
 
     /// <summary>The user switches location off: the location watchdog reports no location to the banner.</summary>
     public void LoseLocation()

@@ -18,7 +18,8 @@ public class PoiSceneAgainstSandboxTests
     {
         await using var sandbox = await SandboxServer.StartAsync(new SandboxOptions());
         var scene = new Foundation.FoundationHost();
-        using var web = new HttpWebClient();
+        using var http = new HttpWebClient();
+        var web = new SettlingWebClient(http);
         var world = scene.World;
         world.Services.Set(AppSettings.FromValues(new Dictionary<string, string?>
         {
@@ -36,14 +37,14 @@ public class PoiSceneAgainstSandboxTests
         world.Scenes.Load("POI");
 
         bool Filled() => world.FindObjectOfType<PointsManager>() is { lengthOfLastResults: > 0 };
-        Assert.True(scene.Host.RunUntil(() => { Thread.Sleep(2); return Filled(); }, 600));
+        Assert.True(scene.Host.RunUntil(() => web.Settle() && Filled(), 600));
         var source = world.FindObjectOfType<PointsManager>()!;
         Assert.Equal(source.lengthOfLastResults, source.pointsObj.Count(m => m.ActiveSelf));
         Assert.True(sandbox.Requests.CountPath("/maps/api/place/nearbysearch/json") >= 1);
 
         await sandbox.DisposeAsync();
         var banner = world.FindObjectOfType<ErrorMessageDisplayHandler>()!;
-        Assert.True(scene.Host.RunUntil(() => { Thread.Sleep(2); return banner.noWifi; }, 600));
+        Assert.True(scene.Host.RunUntil(() => web.Settle() && banner.noWifi, 600));
         Assert.StartsWith(ErrorMessageDisplayHandler.NoWifiMessage, banner.Message);
     }
 }

@@ -54,15 +54,11 @@ public class StatusBannerTests
     {
         using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
         scene.Http.Hold = true;
-        scene.RunSeconds(9.5);
+        scene.RunSeconds(9.95);
         Assert.False(scene.Banner.noWifi);
-        scene.Host.RunUntil(() =>
-        {
-            Thread.Sleep(1);
-            return scene.Banner.noWifi;
-        }, 120);
-        Assert.True(scene.Banner.noWifi);
-        Assert.InRange(scene.ElapsedMs, 10_000, 11_000);
+        Assert.True(scene.Host.RunUntil(() => scene.Banner.noWifi, 60));
+        Assert.InRange(scene.ElapsedMs, 10_000, 10_050);
+        Assert.Single(scene.Http.Requests, r => r == PlacesWorld.ProbeAddress);
         Assert.Equal(ErrorMessageDisplayHandler.NoWifiMessage, scene.Banner.Message);
     }
 

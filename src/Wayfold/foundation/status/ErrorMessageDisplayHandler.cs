@@ -86,14 +86,18 @@ public sealed class ErrorMessageDisplayHandler : Component
         return noResults ? NoResultsMessage : "";
     }
 
+    // The time-out is read from the world's clock each frame rather than left to the request's own cancellation,
+    // so a probe with no answer turns into "no network" in the frame its ten seconds are up.
     public IEnumerator TestInternetConnection()
     {
         internetTestIsInProgress = true;
-        using var timeout = new CancellationTokenSource(probeTimeout, World.Clock);
-        var probe = World.Services.Get<IWebClient>().GetAsync(probeAddress, ct: timeout.Token);
-        yield return new WaitForTask(probe);
+        var deadline = World.NowMs + (long)probeTimeout.TotalMilliseconds;
+        using var cancel = new CancellationTokenSource();
+        var probe = World.Services.Get<IWebClient>().GetAsync(probeAddress, ct: cancel.Token);
+        yield return new WaitUntil(() => probe.IsCompleted || World.NowMs >= deadline);
+        if (!probe.IsCompleted) cancel.Cancel();
         internetTestIsInProgress = false;
-        potentialProblemWithInternetConnection = !probe.Result.IsSuccess;
+        potentialProblemWithInternetConnection = !(probe.IsCompletedSuccessfully && probe.Result.IsSuccess);
         lastTimeInternetConnectionWasTested = World.NowMs;
     }
 }
