@@ -41,7 +41,7 @@ public sealed class CalculateDistanceWithSpecificTextElement : Component
         if (!writeDistance)
             return;
         if (textElement is not null)
-            textElement.Content = DistanceLabel.Format(distance, endText);
+            DistanceLabel.Write(textElement, distance, endText);
         else if (warnNull)
             World.Log.Error("textElement appears to beacon null");
     }

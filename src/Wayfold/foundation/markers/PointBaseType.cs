@@ -148,7 +148,7 @@ public class PointBaseType : Component
         if (distanceTextElement is null)
             World.Log.Error("distanceTextElement appears to beacon null");
         else
-            distanceTextElement.Content = DistanceLabel.Format(distance, endText);
+            DistanceLabel.Write(distanceTextElement, distance, endText);
     }
 
     public void UpdateScale()
