@@ -45,7 +45,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             camera.RaisePreDraw();
             DrawCamera(graphics, camera, ui);
         }
-        DrawScreenLayers(ui, graphics.ScreenWidth, graphics.ScreenHeight);
+        DrawScreenLayers(ui, ImmediateGui.Of(world), graphics.ScreenWidth, graphics.ScreenHeight);
     }
 
     private void DrawCamera(Rendering.Graphics graphics, Camera camera, UiFrame ui)
@@ -117,7 +117,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawScreenLayers(UiFrame ui, int width, int height)
+    private void DrawScreenLayers(UiFrame ui, ImmediateGui immediate, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, width, height);
@@ -130,6 +130,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableDepthTest();
         foreach (var layer in ui.ScreenLayers)
             DrawGraphics(layer.Graphics, layer.Clips);
+        immediate.Run();
+        DrawUiMesh(immediate.Mesh, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -155,8 +157,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var mesh = graphic.GetMesh();
             if (mesh.Vertices.Count == 0)
                 continue;
-            var m = graphic.Transform.LocalToWorldMatrix;
-            var vertices = mesh.Vertices;
             bool edges = graphic.Material is { Shader: var shader } && shader == Shader.EdgeDetection;
             if (edges)
             {
@@ -164,28 +164,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 SetEdgeUniforms(graphic.Material!, gpu.RaylibTexture(mesh.Batches[0].Texture));
                 Rl.Raylib.BeginShaderMode(edgeShader);
             }
-            foreach (var batch in mesh.Batches)
-            {
-                uint texture = gpu.TextureId(batch.Texture);
-                for (int start = batch.Start; start < batch.Start + batch.Count; start += MaxBatchVertices)
-                {
-                    int end = Math.Min(batch.Start + batch.Count, start + MaxBatchVertices);
-                    Rlgl.CheckRenderBatchLimit(end - start);
-                    // Begin resets the texture when the draw mode changes, so the texture comes after it.
-                    Rlgl.Begin(Rl.DrawMode.Quads);
-                    Rlgl.SetTexture(texture);
-                    for (int i = start; i < end; i++)
-                    {
-                        var v = vertices[i];
-                        var p = Vector3.Transform(new Vector3(v.Position, 0f), m);
-                        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-                    }
-                    Rlgl.End();
-                    Rlgl.SetTexture(0);
-                }
-            }
+            DrawUiMesh(mesh, graphic.Transform.LocalToWorldMatrix);
             if (edges)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -196,6 +175,33 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
+        }
+    }
+
+    private void DrawUiMesh(UiMesh mesh, Matrix4x4 m)
+    {
+        var vertices = mesh.Vertices;
+        foreach (var batch in mesh.Batches)
+        {
+            uint texture = gpu.TextureId(batch.Texture);
+            for (int start = batch.Start; start < batch.Start + batch.Count; start += MaxBatchVertices)
+            {
+                int end = Math.Min(batch.Start + batch.Count, start + MaxBatchVertices);
+                Rlgl.CheckRenderBatchLimit(end - start);
+                // Begin resets the texture when the draw mode changes, so the texture comes after it.
+                Rlgl.Begin(Rl.DrawMode.Quads);
+                Rlgl.SetTexture(texture);
+                for (int i = start; i < end; i++)
+                {
+                    var v = vertices[i];
+                    var p = Vector3.Transform(new Vector3(v.Position, 0f), m);
+                    Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex3f(p.X, p.Y, p.Z);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
         }
     }
 

@@ -103,18 +103,7 @@ public sealed class Text : Graphic, ILayoutElement
         if (useFont is null)
             return;
         layout = TextLayout.Build(content, richText, BaseStyle(), useFont, rect, alignment, wrap, lineSpacing);
-        var tint = Tint;
-        foreach (var g in layout.Glyphs)
-        {
-            var glyph = g.Glyph;
-            if (glyph.Width <= 0f || glyph.Height <= 0f)
-                continue;
-            float left = g.PenX + glyph.OffsetX * g.Scale;
-            float top = g.LineTop - glyph.OffsetY * g.Scale;
-            var quad = new Rect(left, top - glyph.Height * g.Scale, glyph.Width * g.Scale, glyph.Height * g.Scale);
-            var uv = new Rect(glyph.UvLeft, glyph.UvBottom, glyph.UvRight - glyph.UvLeft, glyph.UvTop - glyph.UvBottom);
-            target.AddRect(g.Face.Atlas, quad, uv, g.Color * tint);
-        }
+        layout.AddTo(target, Tint);
     }
 
     private TextStyle BaseStyle() => new(bold, italic, Color, fontSize);

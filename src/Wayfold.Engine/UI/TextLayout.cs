@@ -91,6 +91,22 @@ public sealed class TextLayout
         return layout;
     }
 
+    /// <summary>Adds a quad per visible glyph, each in its own colour times the tint.</summary>
+    public void AddTo(UiMesh target, Color tint)
+    {
+        foreach (var g in Glyphs)
+        {
+            var glyph = g.Glyph;
+            if (glyph.Width <= 0f || glyph.Height <= 0f)
+                continue;
+            float left = g.PenX + glyph.OffsetX * g.Scale;
+            float top = g.LineTop - glyph.OffsetY * g.Scale;
+            var quad = new Rect(left, top - glyph.Height * g.Scale, glyph.Width * g.Scale, glyph.Height * g.Scale);
+            var uv = new Rect(glyph.UvLeft, glyph.UvBottom, glyph.UvRight - glyph.UvLeft, glyph.UvTop - glyph.UvBottom);
+            target.AddRect(g.Face.Atlas, quad, uv, g.Color * tint);
+        }
+    }
+
     private static float AscentOf(Font font, TextStyle style)
     {
         var face = font.Face(style.Bold, style.Italic);
