@@ -30,7 +30,13 @@ internal static class FieldConverters
             return (JsonConverter)Activator.CreateInstance(typeof(NumberConverter<>).MakeGenericType(type), [forField])!;
         }
 
-        if (Nullable.GetUnderlyingType(type) is { } underlying && (underlying == typeof(bool) || NumberTypes.Contains(underlying)))
+        if (type.IsEnum)
+        {
+            return (JsonConverter)Activator.CreateInstance(typeof(EnumConverter<>).MakeGenericType(type), [forField])!;
+        }
+
+        if (Nullable.GetUnderlyingType(type) is { } underlying
+            && (underlying == typeof(bool) || underlying.IsEnum || NumberTypes.Contains(underlying)))
         {
             var inner = For(underlying, forField: false);
             return (JsonConverter)Activator.CreateInstance(typeof(NullableConverter<>).MakeGenericType(underlying), [inner])!;
@@ -45,12 +51,6 @@ internal static class FieldConverters
 
     private static Func<JsonTokenType, bool> Accepts(Type type)
     {
-        var underlying = Nullable.GetUnderlyingType(type) ?? type;
-        if (underlying.IsEnum)
-        {
-            return token => token is JsonTokenType.Number or JsonTokenType.String;
-        }
-
         if (typeof(IDictionary).IsAssignableFrom(type) || IsGenericDictionary(type))
         {
             return token => token == JsonTokenType.StartObject;

@@ -12,9 +12,17 @@ internal sealed class MappedSample
     public bool open_now = true;
     public bool? open;
     public double? rating_maybe;
+    public MappedSize size = MappedSize.Mid;
     public string[]? types;
     public List<int>? numbers;
     public MappedInner? inner;
+}
+
+internal enum MappedSize
+{
+    Tiny,
+    Small,
+    Mid,
 }
 
 internal sealed class MappedInner
