@@ -29,6 +29,29 @@ public class GazeSelectionTests
     }
 
     [Fact]
+    public void The_panel_keeps_a_dots_first_distance_and_refills_when_the_gaze_comes_back()
+    {
+        scene.AddPlace("North Cafe", 200, 115); // sector 5, its group due north
+        scene.AddPlace("East Books", 100, 170); // sector 4, its group north-east
+        scene.RunFrames(3);
+        var firstDistance = scene.Panel.distance!.Content;
+
+        scene.Core.Location.SetPosition(OverlayWorld.Lat + 15 / OverlayWorld.MetresPerDegreeLat, OverlayWorld.Lon);
+        scene.RunSeconds(10);
+        Assert.Equal("North Cafe", scene.Panel.placeName!.Content);
+        Assert.Equal(firstDistance, scene.Panel.distance!.Content);
+
+        Look(45f);
+        scene.RunFrames(2);
+        Assert.Equal("East Books", scene.Panel.placeName!.Content);
+
+        Look(0f);
+        scene.RunFrames(2);
+        Assert.Equal("North Cafe", scene.Panel.placeName!.Content);
+        Assert.NotEqual(firstDistance, scene.Panel.distance!.Content);
+    }
+
+    [Fact]
     public void The_panel_hides_a_second_after_the_gaze_leaves_the_overlay()
     {
         scene.AddPlace("Harbour Grill", 200, 115);

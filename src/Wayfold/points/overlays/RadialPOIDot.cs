@@ -26,7 +26,6 @@ public class RadialPOIDot : Component
     public float timeToGaze = 3f;
     public Image? centreCircle;
     public PointBaseType? associatedPOI;
-    public RadialGroup? group;
     public long lastTimeLookedAt;
     public long currentTime;
     public long timeout = 1000;
