@@ -37,9 +37,7 @@ public static class ScanToggleUi
 
         var scan = SceneUi.Fill(scanCanvas.GameObject, "ScanArea").GameObject;
         var brackets = SceneUi.Rect(scan, "Brackets_Upper", Half, Half, new Vector2(250f, 250f), new Vector2(0f, -320f));
-        brackets.GameObject.AddComponent<Image>().Sprite = Frame();
-        brackets.GameObject.GetComponent<Image>()!.Color = Bracket;
-        brackets.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        Corners(brackets.GameObject);
         Ring(scan, "outside_ring2", 230f, 0.35f);
         Ring(scan, "inside_ring2", 170f, 0.6f);
 
@@ -108,26 +106,22 @@ public static class ScanToggleUi
         return Sprite.Create(texture);
     }
 
-    /// <summary>The four corner brackets of the scan frame.</summary>
-    private static Sprite Frame()
+    /// <summary>The frame's four corners, each two bars of fixed size, so they stay crisp as the frame spreads.</summary>
+    private static void Corners(GameObject frame)
     {
-        const int size = 64;
-        const int arm = 18;
-        const int thickness = 4;
-        var texture = new Texture2D(size, size);
-        var pixels = texture.Pixels;
-        for (var y = 0; y < size; y++)
+        const float arm = 70f;
+        const float thickness = 10f;
+        foreach (var corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
         {
-            for (var x = 0; x < size; x++)
-            {
-                var nearX = Math.Min(x, size - 1 - x);
-                var nearY = Math.Min(y, size - 1 - y);
-                var corner = (nearX < thickness && nearY < arm) || (nearY < thickness && nearX < arm);
-                pixels[y * size + x] = corner ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0);
-            }
+            Bar(frame, corner, new Vector2(arm, thickness));
+            Bar(frame, corner, new Vector2(thickness, arm));
         }
+    }
 
-        texture.Apply();
-        return Sprite.Create(texture);
+    private static void Bar(GameObject frame, Vector2 corner, Vector2 size)
+    {
+        var bar = SceneUi.Rect(frame, "Corner", corner, corner, size, Vector2.Zero, corner);
+        var image = SceneUi.Panel(bar, Bracket);
+        image.RaycastTarget = false;
     }
 }
