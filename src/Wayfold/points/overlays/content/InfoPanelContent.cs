@@ -5,11 +5,14 @@ using Wayfold.UI;
 
 namespace Wayfold.Points.Overlays.Content;
 
-/// <summary>The radial info panel "RadialDividerPOIUI": a card at the bottom of the screen, below the gaze point.</summary>
+/// <summary>
+/// The radial info panel "RadialDividerPOIUI": a card low on the screen, between the gaze point and the
+/// bottom row of controls.
+/// </summary>
 public static class InfoPanelContent
 {
     public static readonly Vector2 CardSize = new(480, 150);
-    public const int SortingOrder = 10;
+    public const int SortingOrder = 11;
 
     public static RadialPOIUI Build(World world)
     {
@@ -22,7 +25,7 @@ public static class InfoPanelContent
         var rect = card.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0, 24);
+        rect.AnchoredPosition = new Vector2(0, 100);
         var layout = card.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.PaddingLeft = layout.PaddingRight = layout.PaddingTop = layout.PaddingBottom = PanelStyle.Padding;
         layout.Spacing = 4f;
