@@ -32,21 +32,8 @@ public sealed class ScaleMarkerWithDistance : Component
     public void UpdateScale()
     {
         lastTimeNearPointsFound = World.NowMs;
-        side1Good = DistanceScaleRule.Side1Good(comparisonAngles[0], comparisonAngles[1]);
-        side2Good = DistanceScaleRule.Side2Good(comparisonAngles[2], comparisonAngles[1]);
-        enableSizeBonus = side1Good && side2Good;
-
-        Vector3 reference;
-        if (useSpecialPos)
-        {
-            reference = new Vector3(posToUse.X, posToUse.Y, 0f);
-        }
-        else
-        {
-            reference = Transform.Position;
-            posToUse = new Vector2(reference.X, reference.Z);
-        }
-
+        enableSizeBonus = DistanceScaleRule.SizeBonus(comparisonAngles, out side1Good, out side2Good);
+        var reference = DistanceScaleRule.ReferencePoint(useSpecialPos, ref posToUse, Transform.Position);
         distance = CalculateDistance(0f, 0f, posToUse.X, posToUse.Y);
         mainCam ??= GeoCam.Find(World);
         var cameraPosition = mainCam?.Position ?? Vector3.Zero;

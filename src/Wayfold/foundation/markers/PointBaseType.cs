@@ -159,21 +159,8 @@ public class PointBaseType : Component
             Transform.LocalScale = Vector3.Zero;
             return;
         }
-        side1Good = DistanceScaleRule.Side1Good(comparisonAngles[0], comparisonAngles[1]);
-        side2Good = DistanceScaleRule.Side2Good(comparisonAngles[2], comparisonAngles[1]);
-        enableSizeBonus = side1Good && side2Good;
-
-        Vector3 reference;
-        if (useSpecialPos)
-        {
-            reference = new Vector3(posToUse.X, posToUse.Y, 0f);
-        }
-        else
-        {
-            var position = Transform.Position;
-            posToUse = new Vector2(position.X, position.Z);
-            reference = position;
-        }
+        enableSizeBonus = DistanceScaleRule.SizeBonus(comparisonAngles, out side1Good, out side2Good);
+        var reference = DistanceScaleRule.ReferencePoint(useSpecialPos, ref posToUse, Transform.Position);
         distanceFromZero = MathF.Abs(CalculateDistance(0f, 0f, posToUse.X, posToUse.Y));
 
         var cameraPosition = (cameraRef ?? mainCam?.Transform)?.Position
