@@ -18,6 +18,7 @@ public sealed class Text : Graphic, ILayoutElement
     private float lineSpacing = 1f;
     private Font? font;
     private TextLayout? layout;
+    private (float WrapWidth, Font? Font, float Width, float Height)? measured;
 
     public string Content
     {
@@ -108,13 +109,22 @@ public sealed class Text : Graphic, ILayoutElement
 
     private TextStyle BaseStyle() => new(bold, italic, Color, fontSize);
 
-    private TextLayout Measure(float wrapWidth)
+    /// <summary>The size the text takes at a wrapping width, kept until the text or its look changes.</summary>
+    private (float Width, float Height) Measure(float wrapWidth)
     {
         var useFont = font ?? Graphics.Of(World).DefaultFont;
         if (useFont is null)
-            return new TextLayout();
-        return TextLayout.Build(content, richText, BaseStyle(), useFont, new Rect(0, 0, wrapWidth, 0), alignment, wrapWidth > 0f, lineSpacing);
+            return (0f, 0f);
+        if (measured is { } m && m.WrapWidth == wrapWidth && ReferenceEquals(m.Font, useFont))
+            return (m.Width, m.Height);
+        var built = TextLayout.Build(content, richText, BaseStyle(), useFont, new Rect(0, 0, wrapWidth, 0), alignment, wrapWidth > 0f, lineSpacing);
+        measured = (wrapWidth, useFont, built.Width, built.Height);
+        return (built.Width, built.Height);
     }
 
-    private void Changed() => SetDirty();
+    private void Changed()
+    {
+        measured = null;
+        SetDirty();
+    }
 }

@@ -153,6 +153,29 @@ public class WidgetTests
         Assert.Equal(new Rect(-95f, 86f, 195f, 20f), Offset(second));
     }
 
+    [Fact]
+    public void A_horizontal_group_can_size_texts_to_their_preferred_width()
+    {
+        var row = Element("Row", new Vector2(270f, 480f), new Vector2(400f, 40f));
+        var group = row.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = 10f;
+        group.ChildControlSizeAlong = true;
+        var first = new GameObject(host.World, "First", row).AddComponent<Text>();
+        first.FontSize = 10f;
+        first.Content = "abc";
+        var second = new GameObject(host.World, "Second", row).AddComponent<Text>();
+        second.FontSize = 10f;
+        second.Content = "<b>hello</b>";
+
+        UiFrame.Build(host.World);
+        Assert.Equal((30f, 50f), (first.RectTransform.Width, second.RectTransform.Width));
+        Assert.Equal(-200f + 40f + 25f, second.RectTransform.LocalPosition.X);
+
+        first.Content = "abcdef";
+        UiFrame.Build(host.World);
+        Assert.Equal(60f, first.RectTransform.Width);
+    }
+
     private static Rect Offset(RectTransform rect) => rect.Rect with { X = rect.Rect.X + rect.LocalPosition.X, Y = rect.Rect.Y + rect.LocalPosition.Y };
 
     private List<string> Hits(Vector2 point) =>
