@@ -3,6 +3,7 @@ using Wayfold.Engine;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Behaviours;
 using Wayfold.Platform.Web;
+using Wayfold.Points.Places;
 using Wayfold.Tests.Engine;
 
 namespace Wayfold.Tests.ArCamera;
@@ -99,6 +100,22 @@ public class IconDownloadTests
 
         var shown = (Texture2D)renderer.Material.MainTexture!;
         Assert.Equal(200, shown.Pixels[0].R);
+    }
+
+    [Fact]
+    public void DownloadForgottenForAPackagedIconDoesNotReplaceIt()
+    {
+        var (loader, renderer) = Marker();
+        var slow = web.Held["https://icons.test/slow.png"] = new TaskCompletionSource<WebResponse>();
+        var packaged = new Texture2D(1, 1);
+        loader.LoadAsync("https://icons.test/slow.png");
+
+        ((IPlaceIconDownload)loader).Forget();
+        renderer.Material.MainTexture = packaged;
+        slow.SetResult(Picture(50));
+        host.RunFrames(2);
+
+        Assert.Same(packaged, renderer.Material.MainTexture);
     }
 
     [Fact]

@@ -30,6 +30,9 @@ public abstract class IconDownloader : Component
 
     public void LoadAsyncCachedUrl() => StartSequence(Download(cachedUrl, ++generation));
 
+    /// <summary>A newer picture was set some other way: a download still under way must not replace it.</summary>
+    public void Forget() => generation++;
+
     protected abstract void Show(Texture2D texture);
 
     protected override void OnDestroy()
