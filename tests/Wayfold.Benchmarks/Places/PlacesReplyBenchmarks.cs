@@ -5,11 +5,15 @@ using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine;
 using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Status;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Json;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Web;
 using Wayfold.Points.Places;
 using Wayfold.Scenes;
 using Wayfold.Services;
@@ -18,8 +22,8 @@ namespace Wayfold.Benchmarks.Places;
 
 /// <summary>
 /// A places reply of 20 results: its text read into place records and the pool of place markers filled, against
-/// the reading alone and against System.Text.Json reading the same text; and one AR-view frame with the filled
-/// (frozen) pool against the same world without it.
+/// the reading alone and against System.Text.Json reading the same text; and one steady AR-view frame with the
+/// filled (frozen) pool against the same places road without the source.
 /// </summary>
 [MemoryDiagnoser]
 public class PlacesReplyBenchmarks
@@ -55,9 +59,11 @@ public class PlacesReplyBenchmarks
     [Benchmark(Description = "AR view frame, 20 frozen place markers")]
     public void FrameWithPool() => withPool.RunFrames(1);
 
-    [Benchmark(Description = "AR view frame, no places source")]
+    [Benchmark(Description = "AR view frame, banner and client, no places source")]
     public void FrameWithoutPool() => withoutPool.RunFrames(1);
 
+    // The places road of the AR view as the scene builds it (location, banner with its probe, places client),
+    // with or without the places source and its pool.
     private static HeadlessHost Build(bool withSource)
     {
         var host = new HeadlessHost(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)), random: new SystemRandomSource(7));
@@ -65,14 +71,26 @@ public class PlacesReplyBenchmarks
         var location = new FakeLocationService();
         location.SetPosition(Lat, Lng);
         world.Services.Set<ILocationService>(location);
+        world.Services.Set<IGyroscope>(new FakeGyroscope());
+        world.Services.Set<IWebClient>(new ProbeAnswer());
         world.Services.Set<IImageDecoder>(new CodecDecoder());
         PointMarkerTemplate.Register(world);
         world.Scenes.Register("POI", scene =>
         {
             new GameObject(scene.World, "Location").AddComponent<GetUserLocation>();
             new GameObject(scene.World, PointsManager.ParentName);
-            if (withSource)
-                new GameObject(scene.World, "GooglePlaces").AddComponent<PointsManager>().pointPrefab = PointMarkerTemplate.Name;
+            var banner = new GameObject(scene.World, "ErrorMessageDisplayHandler").AddComponent<ErrorMessageDisplayHandler>();
+            banner.ErrorMessagePanel = new GameObject(scene.World, "ErrorMessagePanel");
+            banner.ErrorMessagePanel.AddComponent<Text>();
+            banner.probeAddress = "http://probe.test/";
+            var places = new GameObject(scene.World, "GooglePlaces");
+            banner.gIL = places.AddComponent<GoogleInfoLoader>();
+            banner.gIL.tempPlacesLoadingCanvas = new GameObject(scene.World, "TempPlacesLoadingCanvas");
+            if (!withSource) return;
+            var source = places.AddComponent<PointsManager>();
+            source.pointPrefab = PointMarkerTemplate.Name;
+            source.googleInfoLoader = banner.gIL;
+            source.errorMessageDisplayHandler = banner;
         });
         world.Scenes.Load("POI");
         host.RunFrames(2);
@@ -96,6 +114,18 @@ public class PlacesReplyBenchmarks
                 """);
         }
         return text.Append("],\"status\":\"OK\"}").ToString();
+    }
+
+    // The connectivity probe's page, always up.
+    private sealed class ProbeAnswer : IWebClient
+    {
+        private static readonly Task<WebResponse> Up = Task.FromResult(new WebResponse { StatusCode = 200 });
+
+        public Task<WebResponse> GetAsync(string url, IReadOnlyDictionary<string, string>? headers = null,
+            CancellationToken ct = default) => Up;
+
+        public Task<WebResponse> PostAsync(string url, byte[] body, string contentType,
+            IReadOnlyDictionary<string, string>? headers = null, CancellationToken ct = default) => Up;
     }
 
     private sealed class CodecDecoder : IImageDecoder

@@ -24,6 +24,7 @@ public class PlaceMarkerFillTests
         Assert.Equal(PlacesJson.Lat + 2 * 0.0005, point.latOfObject, 9);
         Assert.Equal(PlacesJson.Lng + 2 * 0.0003, point.lonOfObject, 9);
         Assert.True(point.disableEntireUpdate);
+        Assert.False(point.Enabled);
         Assert.Equal(new Vector3(100, 100, 100), marker.Transform.Position);
         Assert.All(marker.GetComponentsInChildren<Wayfold.Engine.Transform>(true), t => Assert.Equal(PointsManager.MarkerLayer, t.GameObject.Layer));
     }

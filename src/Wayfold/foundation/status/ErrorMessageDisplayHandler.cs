@@ -18,6 +18,7 @@ public sealed class ErrorMessageDisplayHandler : Component
     public const string NoWifiMessage = "No WiFi Connection Detected!";
     public const string NoGpsMessage = "Could Not Detect Device Location!";
     public const string NoResultsMessage = "No Results Found!";
+    private const string NoWifiNoGpsMessage = NoWifiMessage + "\n\n" + NoGpsMessage;
     private const long TestEveryMs = 1000;
     private const long PlaceholderGraceMs = 7500;
 
@@ -43,6 +44,8 @@ public sealed class ErrorMessageDisplayHandler : Component
     public TimeSpan probeTimeout = TimeSpan.FromSeconds(10);
 
     private string message = "";
+    private GameObject? textPanel;
+    private Text? messageText;
 
     public string Message => message;
 
@@ -74,14 +77,25 @@ public sealed class ErrorMessageDisplayHandler : Component
         message = ComposeMessage();
         if (message.Length > 0 && message != NoWifiMessage && currentTime > startTime + PlaceholderGraceMs && gIL is not null)
             gIL.fakeLoading = false;
-        if (ErrorMessagePanel?.GetComponentInChildren<Text>(true) is { } text) text.Content = message;
+        if (MessageText() is { } text) text.Content = message;
+    }
+
+    // The panel's text is looked up once per panel, not every frame.
+    private Text? MessageText()
+    {
+        if (textPanel != ErrorMessagePanel || messageText is null)
+        {
+            textPanel = ErrorMessagePanel;
+            messageText = ErrorMessagePanel?.GetComponentInChildren<Text>(true);
+        }
+        return messageText;
     }
 
     private string ComposeMessage()
     {
         if (noGyro) return NoGyroMessage;
         if (ignoreWiFi) return noGPS ? NoGpsMessage : noResults ? NoResultsMessage : "";
-        if (noWifi) return noGPS ? NoWifiMessage + "\n\n" + NoGpsMessage : NoWifiMessage;
+        if (noWifi) return noGPS ? NoWifiNoGpsMessage : NoWifiMessage;
         if (noGPS) return NoGpsMessage;
         return noResults ? NoResultsMessage : "";
     }

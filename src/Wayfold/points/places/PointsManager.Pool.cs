@@ -69,6 +69,8 @@ public sealed partial class PointsManager
             SetIcon(point, place.icon);
             point.result = place;
             point.disableEntireUpdate = true;
+            // Out of the per-frame list altogether: a frozen marker costs no call at all.
+            point.Enabled = false;
         }
         SharedFunctions.SetLayerRecursively(marker, MarkerLayer);
     }
