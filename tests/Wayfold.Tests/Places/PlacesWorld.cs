@@ -2,6 +2,7 @@ using System.Net;
 using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine;
 using Wayfold.Engine.Rendering;
+using Wayfold.Foundation.Behaviours;
 using Wayfold.Foundation.Markers;
 using Wayfold.Scenes;
 using Wayfold.Foundation.Geo;
@@ -43,7 +44,9 @@ internal sealed class PlacesWorld : IDisposable
         World.Templates.Register(MarkerTemplate, w =>
         {
             var marker = PointMarkerTemplate.Build(w);
-            marker.GetComponent<PointBaseType>()!.logoRenderer!.GameObject.AddComponent<RecordingIconDownload>();
+            var logo = marker.GetComponent<PointBaseType>()!.logoRenderer!.GameObject;
+            logo.RemoveComponent(logo.GetComponent<LoadTextureFromServerPOI>()!);
+            logo.AddComponent<RecordingIconDownload>();
             return marker;
         });
         World.Scenes.Register("POI", _ => Build(withStartupSearch));
