@@ -34,7 +34,9 @@ public static class AppHost
         }
 
         using var loggerFactory = LoggerFactory.Create(builder => builder.AddWayfoldConsole());
-        using var host = DesktopHost.TryOpen(new DesktopHostOptions(), out var error);
+        // Frame timing measures the frames themselves, not the 60-a-second cap.
+        var window = options.FrameTiming is null ? new DesktopHostOptions() : new DesktopHostOptions { TargetFps = 0 };
+        using var host = DesktopHost.TryOpen(window, out var error);
         if (host is null)
         {
             Console.Error.WriteLine($"Wayfold: {error}");
