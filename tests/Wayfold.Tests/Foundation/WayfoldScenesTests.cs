@@ -27,9 +27,9 @@ public sealed class WayfoldScenesTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private void RunToArView(bool development)
+    private void RunToArView(bool development, bool testMarkers = false)
     {
-        WayfoldScenes.Start(host.World, new WayfoldSceneOptions(Development: development));
+        WayfoldScenes.Start(host.World, new WayfoldSceneOptions(Development: development, TestMarkers: testMarkers));
         host.Host.RunFrames(1);
         Assert.Equal(SceneNames.MainScene, host.World.Scenes.Active?.Name);
         Assert.Equal(MainMenu.Permissions, permissions.Requests);
@@ -49,6 +49,7 @@ public sealed class WayfoldScenesTests : IDisposable
         Assert.Equal([(1f, 0.1f)], location.Starts);
         Assert.True(host.World.Find("POINotification Canvas")!.ActiveSelf);
         Assert.NotNull(host.World.FindWithTag(PointBaseType.ArCameraTag));
+        Assert.Null(host.World.FindObjectOfType<TestMarkerSpawner>(true));
     }
 
     [Fact]
@@ -59,7 +60,7 @@ public sealed class WayfoldScenesTests : IDisposable
         try
         {
             location.SetPosition(52.52, 13.405);
-            RunToArView(development: false);
+            RunToArView(development: false, testMarkers: true);
 
             var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.spawned;
             Assert.Equal(TestMarkerSpawner.Points.Length, markers.Count);
@@ -86,7 +87,7 @@ public sealed class WayfoldScenesTests : IDisposable
     public void In_development_the_test_position_stands_in_for_the_location_service()
     {
         location.SetPosition(1, 2);
-        RunToArView(development: true);
+        RunToArView(development: true, testMarkers: true);
 
         var gps = host.World.FindObjectOfType<GetUserLocation>()!;
         Assert.Equal([44.0532, -78.67364], gps.GetLocation());

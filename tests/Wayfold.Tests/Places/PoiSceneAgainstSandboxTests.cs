@@ -33,7 +33,7 @@ public class PoiSceneAgainstSandboxTests
         world.Services.Set<ILocationService>(location);
         world.Services.Set<IGyroscope>(new FakeGyroscope());
         world.Services.Set<IImageDecoder>(new CodecDecoder());
-        WayfoldScenes.Register(world, new WayfoldSceneOptions(TestMarkers: false));
+        WayfoldScenes.Register(world, new WayfoldSceneOptions());
         world.Scenes.Load("POI");
 
         bool Filled() => world.FindObjectOfType<PointsManager>() is { lengthOfLastResults: > 0 };
