@@ -67,7 +67,7 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
             Texture2D t2 when !t2.IsDestroyed => Upload(t2).Texture,
             RenderTexture rt when !rt.IsDestroyed => Target(rt).Target.Texture,
             { Native: GpuTexture gpu } => gpu.Texture,
-            _ => new Rl.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 },
+            _ => Rgba(Rlgl.GetTextureIdDefault(), 1, 1),
         };
     }
 
@@ -88,7 +88,8 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
         var target = Target(source);
         Rlgl.DrawRenderBatchActive();
         // GL keeps the bottom row first, which is the engine's order too.
-        var pixels = (byte*)Rlgl.ReadTexturePixels(target.Target.Texture.Id, source.Width, source.Height, Rl.PixelFormat.UncompressedR8G8B8A8);
+        var pixels = (byte*)Rlgl.ReadTexturePixels(target.Target.Texture.Id, source.Width, source.Height,
+            Rl.PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null)
             return;
         new ReadOnlySpan<byte>(pixels, source.Width * source.Height * 4).CopyTo(MemoryMarshal.AsBytes(destination));
@@ -128,7 +129,7 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
                 {
                     gpu.Dispose();
                     uint id = Rlgl.LoadTexture(data, texture.Width, texture.Height, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
-                    gpu.Texture = new Rl.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+                    gpu.Texture = Rgba(id, texture.Width, texture.Height);
                     gpu.SamplerVersion = -1;
                 }
             }
@@ -138,11 +139,15 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
         return gpu;
     }
 
+    private static Rl.Texture2D Rgba(uint id, int width, int height) =>
+        new() { Id = id, Width = width, Height = height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
+
     private static void ApplySampler(Rl.Texture2D gpu, Texture texture, ref int appliedVersion)
     {
         if (appliedVersion == texture.SamplerVersion)
             return;
-        Rl.Raylib.SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? Rl.TextureFilter.Point : Rl.TextureFilter.Bilinear);
+        var filter = texture.FilterMode == FilterMode.Point ? Rl.TextureFilter.Point : Rl.TextureFilter.Bilinear;
+        Rl.Raylib.SetTextureFilter(gpu, filter);
         Rl.Raylib.SetTextureWrap(gpu, texture.WrapMode switch
         {
             WrapMode.Repeat => Rl.TextureWrap.Repeat,

@@ -69,18 +69,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var cameraPosition = camera.Transform.Position;
         foreach (var renderer in graphics.Renderers)
         {
-            if (!renderer.IsActiveAndEnabled || !camera.Sees(renderer.GameObject.Layer) || renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer)
+            if (!renderer.IsActiveAndEnabled || !camera.Sees(renderer.GameObject.Layer)
+                || renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer)
                 continue;
             var mat = meshRenderer.SharedMaterial;
             if (mat is not null && mat.IsTransparent)
-                transparent.Add((renderer.SortingOrder, Vector3.DistanceSquared(cameraPosition, renderer.Transform.Position), renderer, null));
+            {
+                float distance = Vector3.DistanceSquared(cameraPosition, renderer.Transform.Position);
+                transparent.Add((renderer.SortingOrder, distance, renderer, null));
+            }
             else
                 DrawMesh(mesh, mat, renderer.Transform.LocalToWorldMatrix);
         }
         foreach (var layer in ui.WorldLayers)
         {
             if (camera.Sees(layer.Root.GameObject.Layer))
-                transparent.Add((layer.SortingOrder, Vector3.DistanceSquared(cameraPosition, layer.Canvas.Transform.Position), null, layer));
+            {
+                float distance = Vector3.DistanceSquared(cameraPosition, layer.Canvas.Transform.Position);
+                transparent.Add((layer.SortingOrder, distance, null, layer));
+            }
         }
         transparent.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
@@ -148,7 +155,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 if (clip is { } r)
                 {
                     Rlgl.EnableScissorTest();
-                    Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                    Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y),
+                        (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
                 }
                 else
                     Rlgl.DisableScissorTest();
@@ -228,7 +236,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         Rl.Raylib.SetShaderValue(edgeShader, edgeBlend, source.GetFloat("_Blend"), Rl.ShaderUniformDataType.Float);
         Rl.Raylib.SetShaderValue(edgeShader, edgeImageAmount, source.GetFloat("_ImgColorAmount"), Rl.ShaderUniformDataType.Float);
-        Rl.Raylib.SetShaderValue(edgeShader, edgeOutline, source.IsKeywordEnabled(Shader.OutlineKeyword) ? 1 : 0, Rl.ShaderUniformDataType.Int);
+        int outline = source.IsKeywordEnabled(Shader.OutlineKeyword) ? 1 : 0;
+        Rl.Raylib.SetShaderValue(edgeShader, edgeOutline, outline, Rl.ShaderUniformDataType.Int);
         var texel = new Vector2(1f / Math.Max(1, texture.Width), 1f / Math.Max(1, texture.Height));
         Rl.Raylib.SetShaderValue(edgeShader, edgeTexel, texel, Rl.ShaderUniformDataType.Vec2);
     }

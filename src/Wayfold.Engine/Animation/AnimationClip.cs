@@ -24,7 +24,9 @@ public sealed class AnimationClip
     /// <summary>Applies the curve's value at the clip's time to something (a position, a colour's alpha...).</summary>
     public AnimationClip Bind(AnimationCurve curve, Action<float> apply)
     {
-        bindings.Add((curve ?? throw new ArgumentNullException(nameof(curve)), apply ?? throw new ArgumentNullException(nameof(apply))));
+        ArgumentNullException.ThrowIfNull(curve);
+        ArgumentNullException.ThrowIfNull(apply);
+        bindings.Add((curve, apply));
         return this;
     }
 

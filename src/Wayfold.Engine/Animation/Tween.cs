@@ -30,7 +30,8 @@ public static class Tween
         Vector(transform, transform.LocalScale, to, seconds, v => transform.LocalScale = v, ease);
 
     /// <summary>Plays a curve over its own time span, scaled to the given seconds.</summary>
-    public static SequenceHandle Curve(Component owner, AnimationCurve curve, float seconds, Action<float> apply, bool unscaledTime = false)
+    public static SequenceHandle Curve(Component owner, AnimationCurve curve, float seconds, Action<float> apply,
+        bool unscaledTime = false)
     {
         float start = curve.Keys.Count > 0 ? curve.Keys[0].Time : 0f;
         return Run(owner, seconds, t => apply(curve.Evaluate(start + curve.Duration * t)), unscaledTime);

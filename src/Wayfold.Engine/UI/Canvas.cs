@@ -69,7 +69,7 @@ public sealed class Canvas : Component
 
     internal override void Activated()
     {
-        _ = RectTransform;
+        RectTransform.Of(GameObject);
         var graphics = Graphics.Of(World);
         graphics.Canvases.Add(this);
         if (World.FindObjectOfType<EventSystem>(includeInactive: true) is null)

@@ -75,5 +75,5 @@ public abstract class Graphic : Component
 
     protected abstract void Populate(UiMesh target, Rect rect);
 
-    internal override void Activated() => _ = RectTransform;
+    internal override void Activated() => RectTransform.Of(GameObject);
 }
