@@ -26,6 +26,7 @@ public sealed class GetUserLocation : Component
     public TestingFeatures? testingFeatures;
 
     private bool testingFeaturesLooked;
+    private bool bannerLooked;
     private ILocationService? location;
     private bool locationLooked;
 
@@ -48,7 +49,7 @@ public sealed class GetUserLocation : Component
 
     protected override void Start()
     {
-        errorMessageDisplayHandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>(includeInactive: true);
+        LookUpBanner();
         InitializeGPS();
         currentTime = World.NowMs;
         if (WallClockGate.IsDue(lastTimeStatusSet, StatusPeriodMs, currentTime))
@@ -104,9 +105,18 @@ public sealed class GetUserLocation : Component
     public void SetGPSStatus(bool activeBool)
     {
         NoGps = activeBool;
-        errorMessageDisplayHandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>(includeInactive: true);
+        LookUpBanner();
         if (errorMessageDisplayHandler is not null)
             errorMessageDisplayHandler.noGPS = activeBool;
+    }
+
+    /// <summary>Looked up once: a scene without a status banner is not searched again every frame.</summary>
+    private void LookUpBanner()
+    {
+        if (bannerLooked)
+            return;
+        errorMessageDisplayHandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>(includeInactive: true);
+        bannerLooked = true;
     }
 
     public IEnumerator RestartGPS()
