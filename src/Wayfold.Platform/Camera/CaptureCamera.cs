@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using OpenCvSharp;
 using Wayfold.Platform.Imaging;
+using Wayfold.Platform.Media;
 
 namespace Wayfold.Platform.Camera;
 
@@ -93,23 +94,14 @@ public sealed class CaptureCamera : CameraPicture, IDisposable
     private static CaptureCamera? Open(Func<VideoCapture> create, bool isFile, bool authorizedByUser, ILogger? logger, string kind)
     {
         logger ??= NullLogger.Instance;
-        try
+        var capture = OpenCvCapture.Open(create, out var reason);
+        if (capture is null)
         {
-            var capture = create();
-            if (capture.IsOpened() && capture.FrameWidth > 0 && capture.FrameHeight > 0)
-            {
-                return new CaptureCamera(capture, isFile, authorizedByUser, logger);
-            }
-
-            capture.Dispose();
-            logger.LogWarning("The {Kind} could not be opened", kind);
-        }
-        catch (Exception e) when (e is OpenCVException or TypeInitializationException or DllNotFoundException)
-        {
-            logger.LogWarning("The {Kind} could not be opened: {Reason}", kind, e.Message);
+            logger.LogWarning("The {Kind} could not be opened: {Reason}", kind, reason);
+            return null;
         }
 
-        return null;
+        return new CaptureCamera(capture, isFile, authorizedByUser, logger);
     }
 
     private void ReadFrames(CancellationToken stop)
@@ -130,9 +122,7 @@ public sealed class CaptureCamera : CameraPicture, IDisposable
                 continue;
             }
 
-            Cv2.CvtColor(bgr, rgba, ColorConversionCodes.BGR2RGBA);
-            var pixels = new byte[rgba.Rows * rgba.Cols * 4];
-            System.Runtime.InteropServices.Marshal.Copy(rgba.Data, pixels, 0, pixels.Length);
+            var pixels = OpenCvCapture.ToRgba(bgr, rgba).ToArray();
             lock (gate)
             {
                 frame = new DecodedImage(rgba.Cols, rgba.Rows, pixels);

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Wayfold.Engine;
+using Wayfold.Engine.Media;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Camera;
 using Wayfold.Platform.Controls;
@@ -7,6 +8,7 @@ using Wayfold.Platform.Device;
 using Wayfold.Platform.Files;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Media;
 using Wayfold.Platform.Secrets;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
@@ -52,6 +54,7 @@ public sealed class DesktopPlatform : IDisposable
         };
         web.FileRoots.Add(data.Root);
         services.Set<IWebClient>(platform.Own(new HttpWebClient(web, loggers.CreateLogger("Web"))));
+        services.Set<IVideoSource>(new OpenCvVideoSource(services.Get<IWebClient>(), data, web.FileRoots, loggers.CreateLogger("Video")));
         services.Set<ISecretStore>(platform.Own(new KeyringSecretStore(logger: loggers.CreateLogger("Keyring"))));
 
         services.Set<IPermissions>(new SettingsPermissions(settings.Permissions, loggers.CreateLogger("Permissions")));

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine;
+using Wayfold.Engine.Media;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Camera;
 using Wayfold.Platform.Controls;
@@ -9,6 +10,7 @@ using Wayfold.Platform.Device;
 using Wayfold.Platform.Files;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Media;
 using Wayfold.Platform.Secrets;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
@@ -50,6 +52,7 @@ public sealed class DesktopPlatformTests : IDisposable
         Assert.Equal(Path.Combine(folder, "data"), services.Get<IDataFolder>().Root);
         Assert.NotNull(services.Get<IWebClient>());
         Assert.NotNull(services.Get<ISecretStore>());
+        Assert.IsType<OpenCvVideoSource>(services.Get<IVideoSource>());
         Assert.NotNull(services.Get<IPing>());
         Assert.NotNull(services.Get<IGallery>());
         Assert.NotNull(services.Get<IImageCodec>());
