@@ -19,6 +19,10 @@ public static class ScanToggleUi
     // The scan layout is drawn for a screen 1,080 units wide, the width of the phones it was made on.
     private const float ReferenceWidth = 1080f;
 
+    // The button and its rings rest in the bottom row on the right: the animation's resting height is the gaze
+    // point's, and a button there would hide the dots being looked at. The brackets alone keep framing that point.
+    private static readonly Vector2 ButtonAnchor = new(0.85f, 0.23f);
+
     /// <summary>Builds the scan parts into the scene; <paramref name="canvas"/> is the screen canvas of the logo.</summary>
     public static void Build(Scene scene, GameObject canvas)
     {
@@ -41,7 +45,8 @@ public static class ScanToggleUi
         Ring(scan, "outside_ring2", 230f, 0.35f);
         Ring(scan, "inside_ring2", 170f, 0.6f);
 
-        var catcher = SceneUi.Rect(scan, "CastCatcher", Half, Half, new Vector2(130f, 130f), new Vector2(0f, -320f));
+        var catcher = SceneUi.Rect(scan, "CastCatcher", ButtonAnchor, ButtonAnchor, new Vector2(130f, 130f),
+            new Vector2(0f, -320f));
         var button = catcher.GameObject.AddComponent<Button>();
         var face = catcher.GameObject.AddComponent<Image>();
         face.Sprite = Disc(64, new Color32(255, 255, 255, 255));
@@ -72,7 +77,8 @@ public static class ScanToggleUi
 
     private static void Ring(GameObject parent, string name, float size, float alpha)
     {
-        var ring = SceneUi.Rect(parent, name, Half, Half, new Vector2(size, size), new Vector2(0f, -320f));
+        var ring = SceneUi.Rect(parent, name, ButtonAnchor, ButtonAnchor, new Vector2(size, size),
+            new Vector2(0f, -320f));
         var image = ring.GameObject.AddComponent<Image>();
         image.Sprite = Disc(128, new Color32(255, 255, 255, 255), hollow: true);
         image.Color = new Color(1f, 1f, 1f, alpha);

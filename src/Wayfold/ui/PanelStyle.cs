@@ -11,7 +11,7 @@ namespace Wayfold.UI;
 /// </summary>
 public static class PanelStyle
 {
-    public static readonly Color Surface = new(0.09f, 0.11f, 0.15f, 0.94f);
+    public static readonly Color Surface = new(0.09f, 0.11f, 0.15f, 1f);
     public static readonly Color SurfaceRaised = new(0.16f, 0.19f, 0.25f, 1f);
     public static readonly Color Accent = new(0.13f, 0.76f, 0.69f);
     public static readonly Color AccentMuted = new(0.13f, 0.76f, 0.69f, 0.45f);

@@ -25,7 +25,7 @@ public static class InfoPanelContent
         var rect = card.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0, 100);
+        rect.AnchoredPosition = new Vector2(0, 122);
         var layout = card.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.PaddingLeft = layout.PaddingRight = layout.PaddingTop = layout.PaddingBottom = PanelStyle.Padding;
         layout.Spacing = 4f;
