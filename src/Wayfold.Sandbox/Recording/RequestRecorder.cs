@@ -1,10 +1,17 @@
 namespace Wayfold.Sandbox.Recording;
 
-/// <summary>Every request the sandbox received, in arrival order, for tests to check what a client sent.</summary>
-public sealed class RequestRecorder
+/// <summary>
+/// The requests the sandbox received, in arrival order, for tests to check what a client sent. Only the newest
+/// <see cref="Capacity"/> are kept, so a long app session inside the same process doesn't grow without end.
+/// </summary>
+public sealed class RequestRecorder(int capacity = RequestRecorder.DefaultCapacity)
 {
+    public const int DefaultCapacity = 10_000;
+
     private readonly Lock gate = new();
-    private readonly List<RecordedRequest> requests = [];
+    private readonly Queue<RecordedRequest> requests = new();
+
+    public int Capacity { get; } = capacity > 0 ? capacity : throw new ArgumentOutOfRangeException(nameof(capacity));
 
     public IReadOnlyList<RecordedRequest> Requests
     {
@@ -48,7 +55,11 @@ public sealed class RequestRecorder
     {
         lock (gate)
         {
-            requests.Add(request);
+            if (requests.Count == Capacity)
+            {
+                requests.Dequeue();
+            }
+            requests.Enqueue(request);
         }
     }
 }
