@@ -9,6 +9,13 @@ public sealed class GoogleInfoResults
     public string? status;
     public string? next_page_token;
     public string? error_message;
+
+    /// <summary>Drops null entries of a malformed reply, so that every reader can take each place as given.</summary>
+    public GoogleInfoResults WithoutEmptyEntries()
+    {
+        results = ReplyEntries.Present(results);
+        return this;
+    }
 }
 
 /// <summary>One place of a search reply.</summary>
@@ -55,6 +62,13 @@ public sealed class GoogleDetailResultMeta
     public GoogleDetailResult? result;
     public string? status;
     public string? error_message;
+
+    /// <summary>Drops null photos of a malformed reply, so that the panel can take each photo as given.</summary>
+    public GoogleDetailResultMeta WithoutEmptyEntries()
+    {
+        if (result is not null) result.photos = ReplyEntries.Present(result.photos);
+        return this;
+    }
 }
 
 /// <summary>One place's details; <c>distance</c> is no service key: the client writes it in kilometres.</summary>

@@ -16,6 +16,9 @@ public class RadialGaze : Component
     public RadialPOIUI? radialUI;
     public Camera? thisCam;
 
+    // Reused every frame, so the gaze costs no allocation.
+    private readonly List<RaycastHit> hits = [];
+
     /// <summary>Named tutorial events ("dotviewed"), for the tutorial event system to hear.</summary>
     public event Action<string>? TutorialEventFired;
 
@@ -35,7 +38,8 @@ public class RadialGaze : Component
         float h = thisCam.PixelHeight;
         var ray = thisCam.ScreenPointToRay(new Vector2(0.5f * w, 0.5f * h - h / 6f));
         RadialPOIDot? nearestDot = null;
-        foreach (var hit in World.Physics.RaycastAll(ray))
+        World.Physics.RaycastAll(ray, hits);
+        foreach (var hit in hits)
         {
             var hitObject = hit.GameObject;
             hitObject.GetComponentInParent<RadialGroup>()?.LookedAt();

@@ -124,7 +124,7 @@ public sealed partial class GoogleInfoLoader : Component
             World.Log.Warning($"Places search failed: {reply.Error} {reply.ErrorMessage}");
             return null;
         }
-        var results = JsonMapper.Parse<GoogleInfoResults>(reply.Text);
+        var results = JsonMapper.Parse<GoogleInfoResults>(reply.Text)?.WithoutEmptyEntries();
         if (results is null)
         {
             World.Log.Warning($"Places search reply is unreadable (HTTP {reply.StatusCode})");
@@ -147,7 +147,7 @@ public sealed partial class GoogleInfoLoader : Component
 
         var args = new GoogleDetailEventArgs { isError = reply.Error == WebErrorKind.Http, httpCode = reply.StatusCode };
         if (args.isError) ClearBusy();
-        var meta = JsonMapper.Parse<GoogleDetailResultMeta>(reply.Text);
+        var meta = JsonMapper.Parse<GoogleDetailResultMeta>(reply.Text)?.WithoutEmptyEntries();
         if (meta?.result is null)
         {
             World.Log.Warning($"Place details without a result: {meta?.status ?? reply.Error.ToString()} {meta?.error_message}");

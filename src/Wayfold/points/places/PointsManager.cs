@@ -171,7 +171,7 @@ public sealed partial class PointsManager : Component
     /// <summary>Reads a reply text and loads it, as a search reply would be.</summary>
     public void LoadMarkersFromJson(string json)
     {
-        jsonData = Platform.Json.JsonMapper.Parse<GoogleInfoResults>(json);
+        jsonData = Platform.Json.JsonMapper.Parse<GoogleInfoResults>(json)?.WithoutEmptyEntries();
         if (jsonData is not null) LoadMarkers(jsonData);
     }
 }

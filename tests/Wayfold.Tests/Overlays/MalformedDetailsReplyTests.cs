@@ -1,0 +1,31 @@
+using Wayfold.Points.Overlays;
+
+namespace Wayfold.Tests.Overlays;
+
+public class MalformedDetailsReplyTests
+{
+    [Theory]
+    [InlineData("""[null,{"photo_reference":"p-b"}]""", "1 / 1")]
+    [InlineData("""[null]""", null)]
+    public void Null_photos_in_a_details_reply_are_skipped_and_the_panel_still_opens(string photos, string? counter)
+    {
+        var scene = new OverlayScene();
+        scene.RunFrames(1);
+        scene.Web.Answer = url => url.Contains("details")
+            ? GatedWebClient.Ok($$$"""{"status":"OK","result":{"name":"Harbour Grill","photos":{{{photos}}}}}""")
+            : null;
+
+        scene.Loader.GetGooglePlaceDetailsAsync("place-0", null, 0.5f);
+        scene.RunFrames(3);
+
+        var details = scene.Details;
+        Assert.True(details.aWindowIsActive);
+        Assert.NotNull(details.widgets.nameText);
+        Assert.Equal(counter is not null, details.widgets.dsplayImage is { IsAlive: true });
+        if (counter is null) return;
+        scene.Web.Complete("photoreference=p-b", GatedWebClient.Picture(720, 480));
+        scene.RunFrames(2);
+        Assert.Equal(counter, scene.World.Find("ImageNumber")!.GetComponent<Wayfold.Engine.UI.Text>()!.Content);
+        Assert.Contains(LoadTextureFromURLPOI.Downloaded, scene.Messages);
+    }
+}
