@@ -109,18 +109,23 @@ public sealed class CaptureCamera : CameraPicture, IDisposable
         using var bgr = new Mat();
         using var rgba = new Mat();
         var next = DateTime.UtcNow;
+        var readSinceRewind = false;
         while (!stop.IsCancellationRequested)
         {
             if (!capture.Read(bgr) || bgr.Empty())
             {
-                if (!isFile || !capture.Set(VideoCaptureProperties.PosFrames, 0))
+                // A file with no readable frame would otherwise rewind and fail again without end.
+                if (!isFile || !readSinceRewind || !capture.Set(VideoCaptureProperties.PosFrames, 0))
                 {
                     logger.LogWarning("The camera source gave no more frames");
                     return;
                 }
 
+                readSinceRewind = false;
                 continue;
             }
+
+            readSinceRewind = true;
 
             var pixels = OpenCvCapture.ToRgba(bgr, rgba).ToArray();
             lock (gate)

@@ -3,6 +3,7 @@ using Wayfold.Platform.Camera;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
+using Wayfold.Tests.Platform.Web;
 
 namespace Wayfold.Tests.Platform.Camera;
 
@@ -46,6 +47,34 @@ public sealed class CameraPicturesTests : IDisposable
     }
 
     [Fact]
+    public void VideoFileWhoseFramesCannotBeDecodedEndsInsteadOfRewindingForever()
+    {
+        var path = Path.Combine(folder, "broken.avi");
+        using (var writer = new VideoWriter(path, FourCC.MJPG, 25, new Size(64, 48)))
+        using (var green = new Mat(48, 64, MatType.CV_8UC3, new Scalar(0, 200, 0)))
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                writer.Write(green);
+            }
+        }
+
+        BlankFrameData(path);
+        var logger = new ListLogger();
+        using var camera = CaptureCamera.OpenFile(path, authorizedByUser: true, logger);
+        Assert.NotNull(camera);
+        camera.RequestAuthorization();
+        camera.Play();
+        for (var i = 0; i < 300 && !logger.Lines.Any(line => line.Contains("no more frames")); i++)
+        {
+            Thread.Sleep(10);
+        }
+
+        Assert.Contains(logger.Lines, line => line.Contains("no more frames"));
+        Assert.Equal(0, camera.FrameVersion);
+    }
+
+    [Fact]
     public void ImageFileIsAStillPicture()
     {
         var path = Path.Combine(folder, "print.png");
@@ -72,5 +101,21 @@ public sealed class CameraPicturesTests : IDisposable
 
         Assert.IsType<SyntheticStreetCamera>(camera);
         (camera as IDisposable)?.Dispose();
+    }
+
+    // Keeps the container (so the file opens with its frame size) but wipes every frame's picture data.
+    private static void BlankFrameData(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        for (var i = 0; i + 8 <= bytes.Length; i++)
+        {
+            if (bytes[i] == '0' && bytes[i + 1] == '0' && bytes[i + 2] == 'd' && bytes[i + 3] == 'c')
+            {
+                var size = BitConverter.ToInt32(bytes, i + 4);
+                Array.Clear(bytes, i + 8, Math.Clamp(size, 0, bytes.Length - i - 8));
+            }
+        }
+
+        File.WriteAllBytes(path, bytes);
     }
 }
