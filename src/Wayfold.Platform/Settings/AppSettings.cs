@@ -42,15 +42,22 @@ public sealed class AppSettings
 
     public string? this[string key] => Configuration[key];
 
+    /// <summary>All the settings; a file that is no JSON is a FormatException naming it, like a bad value.</summary>
     public static AppSettings Load(string[] args, string? appFolder = null, string? userFile = null)
     {
-        var configuration = new ConfigurationBuilder()
+        var builder = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(appFolder ?? AppContext.BaseDirectory, "appsettings.json"), optional: true)
             .AddJsonFile(userFile ?? DefaultUserFile(), optional: true)
             .AddEnvironmentVariables("WAYFOLD__")
-            .AddCommandLine(args, Switches)
-            .Build();
-        return new AppSettings(configuration);
+            .AddCommandLine(args, Switches);
+        try
+        {
+            return new AppSettings(builder.Build());
+        }
+        catch (InvalidDataException e)
+        {
+            throw new FormatException($"{e.Message} {e.InnerException?.Message}".TrimEnd(), e);
+        }
     }
 
     /// <summary>Settings from plain key/value pairs ("Location:At" = "1,2"), for tests and tools.</summary>

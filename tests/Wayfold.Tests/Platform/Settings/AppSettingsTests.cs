@@ -37,6 +37,19 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{ \"Camera\": { \"Source\": ")]
+    [InlineData("not json at all")]
+    public void AMalformedUserFileIsAClearErrorNamingIt(string text)
+    {
+        var user = Path.Combine(folder, "settings.json");
+        File.WriteAllText(user, text);
+
+        var error = Assert.Throws<FormatException>(() => AppSettings.Load([], folder, user));
+
+        Assert.Contains(user, error.Message);
+    }
+
+    [Theory]
     [InlineData("--at", "44,0532")]
     [InlineData("--Location:StartLatitude", "north")]
     [InlineData("--Camera:Width", "wide")]
