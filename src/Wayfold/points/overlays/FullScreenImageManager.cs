@@ -33,6 +33,9 @@ public class FullScreenImageManager : Component
     /// </summary>
     public Func<DeviceOrientation> orientationSource = () => DeviceOrientation.Portrait;
 
+    // The photo is the view's second image; looked up once, not twice a frame.
+    private Image? photo;
+
     protected override void Update() => Refresh();
 
     /// <summary>One pass of fit and turn; the downloader also runs it when a new photo arrives.</summary>
@@ -81,10 +84,9 @@ public class FullScreenImageManager : Component
         widthResult = fit.WidthResult;
         heightResult = fit.HeightResult;
         resultToUse = fit.ResultToUse;
-        var images = GetComponentsInChildren<Image>();
-        if (images.Length > 1)
+        if (Photo() is { } shown)
         {
-            images[1].RectTransform.SizeDelta = fit.Size;
+            shown.RectTransform.SizeDelta = fit.Size;
         }
     }
 
@@ -100,11 +102,19 @@ public class FullScreenImageManager : Component
             panel.AnchorMax = corner;
             panel.AnchoredPosition = Vector2.Zero;
         }
-        var images = GetComponentsInChildren<Image>();
-        if (images.Length > 1)
+        if (Photo() is { } shown)
         {
-            var photo = images[1].Transform;
-            photo.LocalRotation = Quaternion.Slerp(photo.LocalRotation, target, fraction);
+            shown.Transform.LocalRotation = Quaternion.Slerp(shown.Transform.LocalRotation, target, fraction);
         }
+    }
+
+    private Image? Photo()
+    {
+        if (photo is not { IsAlive: true })
+        {
+            var images = GetComponentsInChildren<Image>();
+            photo = images.Length > 1 ? images[1] : null;
+        }
+        return photo;
     }
 }
