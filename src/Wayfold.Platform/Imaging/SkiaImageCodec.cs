@@ -21,7 +21,7 @@ public sealed class SkiaImageCodec : IImageCodec
         using var codec = Open(bytes, out var data);
         using (data)
         {
-            return codec is null || !Fits(codec.Info, maxPixels) ? null : DecodeFrame(codec, 0, null);
+            return codec is null || !Fits(codec.Info, maxPixels) ? null : DecodeFrame(codec, 0, -1, null);
         }
     }
 
@@ -38,17 +38,16 @@ public sealed class SkiaImageCodec : IImageCodec
             var infos = codec.FrameInfo;
             if (infos.Length == 0)
             {
-                return DecodeFrame(codec, 0, null) is { } still ? [new GifFrame(still, 0)] : null;
+                return DecodeFrame(codec, 0, -1, null) is { } still ? [new GifFrame(still, 0)] : null;
             }
 
             var frames = new List<GifFrame>();
             var count = Math.Min(infos.Length, Math.Max(1, maxFrames));
             for (var i = 0; i < count; i++)
             {
-                var previous = infos[i].RequiredFrame is var required and >= 0 && required < frames.Count
-                    ? frames[required].Image
-                    : null;
-                if (DecodeFrame(codec, i, previous) is not { } image)
+                var required = infos[i].RequiredFrame;
+                var previous = required >= 0 && required < frames.Count ? frames[required].Image : null;
+                if (DecodeFrame(codec, i, previous is null ? -1 : required, previous) is not { } image)
                 {
                     break;
                 }
@@ -84,11 +83,12 @@ public sealed class SkiaImageCodec : IImageCodec
     private static bool Fits(SKImageInfo info, int maxPixels) =>
         info.Width > 0 && info.Height > 0 && (long)info.Width * info.Height <= maxPixels;
 
-    private static DecodedImage? DecodeFrame(SKCodec codec, int index, DecodedImage? previous)
+    // The codec draws a frame over the one it depends on, which need not be the frame just before it.
+    private static DecodedImage? DecodeFrame(SKCodec codec, int index, int priorIndex, DecodedImage? previous)
     {
         var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var pixels = previous is null ? new byte[info.BytesSize] : (byte[])previous.Rgba.Clone();
-        var options = new SKCodecOptions(index, previous is null ? -1 : index - 1);
+        var options = new SKCodecOptions(index, priorIndex);
         var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
         SKCodecResult result;
         try

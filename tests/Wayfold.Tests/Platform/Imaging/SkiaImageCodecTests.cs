@@ -75,6 +75,18 @@ public class SkiaImageCodecTests
         Assert.Equal((byte)255, frames[1].Image.Rgba[2]);
     }
 
+    [Fact]
+    public void AFrameIsDrawnOverTheFrameItDependsOn()
+    {
+        var frames = codec.DecodeFrames(RestoringGif(), 100);
+
+        Assert.NotNull(frames);
+        Assert.Equal(3, frames.Count);
+        var last = frames[2].Image.Rgba;
+        Assert.Equal((255, 0, 0), (last[0], last[1], last[2]));
+        Assert.Equal((0, 255, 0), (last[4], last[5], last[6]));
+    }
+
     private static DecodedImage Gradient(int width, int height)
     {
         var rgba = new byte[width * height * 4];
@@ -104,6 +116,21 @@ public class SkiaImageCodecTests
     }
 
     // A 1x1 GIF89a whose first frame is red for 200 ms and whose second is blue for 100 ms.
+    // 2x1: red-red, then blue over the left pixel that is taken back afterwards, then green on the right pixel,
+    // so the last frame stands on the first, not on the one just before it.
+    private static byte[] RestoringGif() =>
+    [
+        .."GIF89a"u8, 2, 0, 1, 0, 0xF1, 0, 0,
+        255, 0, 0, 0, 0, 255, 0, 255, 0, 0, 0, 0,
+        0x21, 0xF9, 4, 0x04, 10, 0, 0, 0,
+        0x2C, 0, 0, 0, 0, 2, 0, 1, 0, 0, 2, 2, 0x04, 0x0A, 0,
+        0x21, 0xF9, 4, 0x0C, 10, 0, 0, 0,
+        0x2C, 0, 0, 0, 0, 1, 0, 1, 0, 0, 2, 2, 0x4C, 0x01, 0,
+        0x21, 0xF9, 4, 0x04, 10, 0, 0, 0,
+        0x2C, 1, 0, 0, 0, 1, 0, 1, 0, 0, 2, 2, 0x54, 0x01, 0,
+        0x3B,
+    ];
+
     private static byte[] TwoFrameGif() =>
     [
         .."GIF89a"u8, 1, 0, 1, 0, 0xF1, 0, 0,
