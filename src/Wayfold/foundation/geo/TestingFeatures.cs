@@ -19,6 +19,8 @@ public sealed class TestingFeatures : Component
     public double testAlt;
     public GameObject? errorMessageScrollView;
 
+    private bool errorPanelLooked;
+
     protected override void Awake()
     {
         if (EditorMode.IsOn(World))
@@ -40,7 +42,16 @@ public sealed class TestingFeatures : Component
         // Again every frame, so that edits of the sets apply at once.
         LoadLocData();
         if (hideErrorPanel)
-            (errorMessageScrollView ?? World.Find(ErrorPanelName))?.SetActive(false);
+            ErrorPanel()?.SetActive(false);
+    }
+
+    // Looked up once: the AR view has no such panel, and a search every frame would walk the whole scene.
+    private GameObject? ErrorPanel()
+    {
+        if (!errorPanelLooked && errorMessageScrollView is null)
+            errorMessageScrollView = World.Find(ErrorPanelName);
+        errorPanelLooked = true;
+        return errorMessageScrollView;
     }
 
     /// <summary>The first enabled set gives the test position; every set after it is switched off.</summary>
