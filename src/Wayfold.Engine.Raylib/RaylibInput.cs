@@ -28,11 +28,20 @@ public sealed class RaylibInput : IInputSource
         frame.SetButton(MouseButton.Left, left);
         frame.SetButton(MouseButton.Right, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right));
         frame.SetButton(MouseButton.Middle, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle));
-        var typed = new System.Text.StringBuilder();
-        for (int c = Rl.Raylib.GetCharPressed(); c > 0; c = Rl.Raylib.GetCharPressed())
-            typed.Append(char.ConvertFromUtf32(c));
-        frame.TypedText = typed.ToString();
+        frame.TypedText = TypedText();
         bool ctrl = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftControl) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightControl);
         touches.Update(frame, mouse, left, ctrl, wheel.Y);
+    }
+
+    /// <summary>The characters typed since the last frame; most frames have none and allocate nothing.</summary>
+    private static string TypedText()
+    {
+        int c = Rl.Raylib.GetCharPressed();
+        if (c <= 0)
+            return "";
+        var typed = new System.Text.StringBuilder();
+        for (; c > 0; c = Rl.Raylib.GetCharPressed())
+            typed.Append(char.ConvertFromUtf32(c));
+        return typed.ToString();
     }
 }

@@ -19,6 +19,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly int edgeBlend, edgeImageAmount, edgeOutline, edgeTexel;
     private Rl.Material material;
     private readonly List<(int Order, float Distance, Renderer? Renderer, CanvasLayer? Layer)> transparent = new();
+    // The drawer's own, rebuilt each frame: listeners run while drawing may change the world's lists.
+    private readonly List<Camera> cameras = new();
+    private readonly UiFrame ui = new();
 
     public RaylibRenderer()
     {
@@ -36,15 +39,17 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         var graphics = Rendering.Graphics.Of(world);
         gpu.SweepUnused();
-        var ui = UiFrame.Build(world);
+        ui.Rebuild(world);
+        graphics.CamerasByDepth(cameras);
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
         // The scene's z flip turns windings around, and UI quads come in either; everything is two-sided.
         Rlgl.DisableBackfaceCulling();
-        foreach (var camera in graphics.CamerasByDepth())
+        foreach (var camera in cameras)
         {
             camera.RaisePreDraw();
             DrawCamera(graphics, camera, ui);
         }
+        cameras.Clear();
         DrawScreenLayers(ui, ImmediateGui.Of(world), graphics.ScreenWidth, graphics.ScreenHeight);
     }
 
@@ -189,8 +194,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void DrawUiMesh(UiMesh mesh, Matrix4x4 m)
     {
         var vertices = mesh.Vertices;
-        foreach (var batch in mesh.Batches)
+        var batches = mesh.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             uint texture = gpu.TextureId(batch.Texture);
             for (int start = batch.Start; start < batch.Start + batch.Count; start += MaxBatchVertices)
             {

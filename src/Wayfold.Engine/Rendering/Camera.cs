@@ -93,7 +93,7 @@ public sealed class Camera : Component
     {
         if (PreDraw is null)
             return;
-        foreach (var listener in PreDraw.GetInvocationList().Cast<Action<Camera>>())
+        foreach (var listener in Delegate.EnumerateInvocationList(PreDraw))
         {
             try
             {

@@ -45,11 +45,22 @@ public sealed class Graphics
     public IReadOnlyList<Camera> CamerasByDepth()
     {
         var list = new List<Camera>(Cameras.Count);
+        CamerasByDepth(list);
+        return list;
+    }
+
+    /// <summary>
+    /// Fills a list of the caller's own with the enabled cameras, lowest depth first, so that cameras enabled or
+    /// disabled while it is walked don't disturb the walk.
+    /// </summary>
+    internal void CamerasByDepth(List<Camera> into)
+    {
+        into.Clear();
         foreach (var camera in Cameras)
         {
             if (camera.IsActiveAndEnabled)
-                list.Add(camera);
+                into.Add(camera);
         }
-        return list.OrderBy(c => c.Depth).ToList();
+        StableSort.Sort(into, static (a, b) => a.Depth.CompareTo(b.Depth));
     }
 }

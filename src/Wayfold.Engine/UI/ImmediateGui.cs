@@ -11,6 +11,8 @@ public sealed class ImmediateGui
 {
     private readonly World world;
     private readonly List<IImmediateGui> listeners = new();
+    // Listeners may add or remove listeners while they run, so each frame walks a copy.
+    private readonly List<IImmediateGui> running = new();
     private readonly UiMesh mesh = new();
 
     private ImmediateGui(World world) => this.world = world;
@@ -47,7 +49,9 @@ public sealed class ImmediateGui
         mesh.Clear();
         FontSize = 14f;
         TextColor = Color.White;
-        foreach (var listener in listeners.ToArray())
+        running.Clear();
+        running.AddRange(listeners);
+        foreach (var listener in running)
         {
             if (listener is Component { IsActiveAndEnabled: false })
                 continue;
@@ -60,6 +64,7 @@ public sealed class ImmediateGui
                 world.Log.Error($"{e.GetType().Name} in the debug interface of {listener}: {e.Message}");
             }
         }
+        running.Clear();
     }
 
     public void Label(Rect topLeftRect, string text)

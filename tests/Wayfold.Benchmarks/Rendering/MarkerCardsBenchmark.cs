@@ -11,6 +11,7 @@ namespace Wayfold.Benchmarks.Rendering;
 /// One presented frame with 200 world-space marker cards (a card, a picture and two lines of text each): through
 /// the engine's canvases, and through raw raylib drawing the same quads and glyphs. Needs a display (xvfb-run).
 /// </summary>
+[MemoryDiagnoser]
 [SimpleJob(warmupCount: 5, iterationCount: 15)]
 public class MarkerCardsBenchmark
 {
@@ -21,13 +22,8 @@ public class MarkerCardsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = DesktopHost.TryOpen(new DesktopHostOptions { TargetFps = 0, Resizable = false }, out var error)
-            ?? throw new InvalidOperationException(error);
-        world = new World();
-        host.Attach(world);
-        var camera = new GameObject(world, "Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().Far = 100f;
-        var texture = Picture();
+        host = MarkerCards.OpenWindow(out world);
+        var texture = MarkerCards.Picture();
         var picture = Sprite.Create(texture);
         for (int i = 0; i < MarkerCards.Count; i++)
             AddCard(i, picture);
@@ -76,17 +72,5 @@ public class MarkerCardsBenchmark
         text.FontSize = MarkerCards.LineSize;
         text.Color = new Color(0.1f, 0.1f, 0.1f);
         text.Alignment = TextAnchor.MiddleLeft;
-    }
-
-    private static Texture2D Picture()
-    {
-        var texture = new Texture2D(64, 64);
-        for (int y = 0; y < 64; y++)
-        {
-            for (int x = 0; x < 64; x++)
-                texture.SetPixel(x, y, (x / 16 + y / 16) % 2 == 0 ? new Color(0.2f, 0.5f, 0.9f) : Color.White);
-        }
-        texture.Apply();
-        return texture;
     }
 }

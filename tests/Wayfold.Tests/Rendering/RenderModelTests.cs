@@ -99,8 +99,10 @@ public class RenderModelTests
         early.Depth = -1f;
         var off = new GameObject(world, "Off").AddComponent<Camera>();
         off.Enabled = false;
+        var tie = new GameObject(world, "Tie").AddComponent<Camera>();
+        tie.Depth = 2f;
 
-        Assert.Equal([early, late], Graphics.Of(world).CamerasByDepth());
+        Assert.Equal([early, late, tie], Graphics.Of(world).CamerasByDepth());
         Assert.Same(late, Camera.Main(world));
         Assert.True(early.Sees(31));
         early.CullingMask = 1 << 3;
