@@ -2,10 +2,11 @@ using System.Numerics;
 using Wayfold.Engine;
 using Wayfold.Engine.Raylib;
 using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
 
 namespace Wayfold.Benchmarks.Rendering;
 
-/// <summary>Where the benchmark's 200 marker cards stand and what they say: a grid in front of the camera.</summary>
+/// <summary>The benchmarks' marker cards: where they stand in a grid in front of the camera, what they say, how they are built.</summary>
 internal static class MarkerCards
 {
     public const int Count = 200;
@@ -44,5 +45,37 @@ internal static class MarkerCards
         }
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>One marker card through the engine's canvases: a card, a picture and two lines of text.</summary>
+    public static void AddCard(World world, int i, Sprite picture)
+    {
+        var card = new GameObject(world, $"Card{i}");
+        var canvas = card.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.FaceCamera = true;
+        var rect = RectTransform.Of(card);
+        rect.SizeDelta = new Vector2(Width, Height);
+        rect.LocalScale = new Vector3(Scale);
+        rect.Position = Position(i);
+        card.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.9f);
+
+        var image = new GameObject(world, "Picture", card);
+        var imageRect = RectTransform.Of(image);
+        imageRect.AnchorMin = imageRect.AnchorMax = imageRect.Pivot = new Vector2(0f, 0.5f);
+        imageRect.AnchoredPosition = new Vector2(10f, 0f);
+        imageRect.SizeDelta = new Vector2(80f, 80f);
+        image.AddComponent<Image>().Sprite = picture;
+
+        var label = new GameObject(world, "Label", card);
+        var labelRect = RectTransform.Of(label);
+        labelRect.Stretch();
+        labelRect.OffsetMin = new Vector2(100f, 10f);
+        labelRect.OffsetMax = new Vector2(-10f, -10f);
+        var text = label.AddComponent<Text>();
+        text.Content = $"<b><size={TitleSize}>{Title(i)}</size></b>\n{Line}";
+        text.FontSize = LineSize;
+        text.Color = new Color(0.1f, 0.1f, 0.1f);
+        text.Alignment = TextAnchor.MiddleLeft;
     }
 }

@@ -33,7 +33,7 @@ public class SteadyFrameBenchmark
 
         var picture = Sprite.Create(MarkerCards.Picture());
         for (int i = 0; i < 40; i++)
-            AddCard(i, picture);
+            MarkerCards.AddCard(world, i, picture);
         AddPanel(picture, 0, "Nearby places");
         AddPanel(picture, 5, "Settings");
         for (int i = 0; i < 30; i++)
@@ -45,25 +45,6 @@ public class SteadyFrameBenchmark
 
     [Benchmark]
     public void SteadyFrame() => host.RunFrame(world);
-
-    private void AddCard(int i, Sprite picture)
-    {
-        var card = new GameObject(world, $"Card{i}");
-        var canvas = card.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.FaceCamera = true;
-        var rect = RectTransform.Of(card);
-        rect.SizeDelta = new Vector2(MarkerCards.Width, MarkerCards.Height);
-        rect.LocalScale = new Vector3(MarkerCards.Scale);
-        rect.Position = MarkerCards.Position(i);
-        card.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.9f);
-        var image = new GameObject(world, "Picture", card);
-        RectTransform.Of(image).SizeDelta = new Vector2(80f, 80f);
-        image.AddComponent<Image>().Sprite = picture;
-        var label = new GameObject(world, "Label", card);
-        RectTransform.Of(label).Stretch();
-        label.AddComponent<Text>().Content = $"<b>{MarkerCards.Title(i)}</b>\n{MarkerCards.Line}";
-    }
 
     private void AddPanel(Sprite picture, int order, string title)
     {
