@@ -33,7 +33,7 @@ public static class ArCameraRig
         geoCam.CullingMask = Physics.AllLayers & ~(1 << CameraFeedLayer) & ~(1 << PointMarkerLayer);
         geoCamObject.AddComponent<GyroCompassTracker>();
         var spinner = geoCamObject.AddComponent<RotateMe>();
-        spinner.rot = new Vector3(0f, 0.2f, 0f);
+        spinner.Rot = new Vector3(0f, 0.2f, 0f);
         spinner.Enabled = false;
         geoCamObject.AddComponent<ScaleARCamera>();
 
@@ -55,7 +55,7 @@ public static class ArCameraRig
         feed.Far = PlaneDistance * 2f;
         var pictureRenderer = feedObject.AddComponent<CameraRenderer>();
         // The plane turns its back to the camera it faces; a half turn about x and z shows its front upright.
-        pictureRenderer.offsets = new Offsets { x = 180f, z = 180f };
+        pictureRenderer.Offsets = new Offsets { X = 180f, Z = 180f };
         feedObject.AddComponent<CameraPictureView>();
 
         var plane = new GameObject(world, CameraRenderer.PlaneName) { Layer = CameraFeedLayer };

@@ -25,7 +25,7 @@ public static class PlacesSceneObjects
         SceneUi.Label(SceneUi.Fill(bannerPanel.GameObject, "Message", new Vector2(12f, 8f)), "", 24f, SceneUi.Paper);
         var banner = new GameObject(world, "ErrorMessageDisplayHandler").AddComponent<ErrorMessageDisplayHandler>();
         banner.ErrorMessagePanel = bannerPanel.GameObject;
-        banner.probeAddress = settings?[ProbeUrlSetting] ?? "";
+        banner.ProbeAddress = settings?[ProbeUrlSetting] ?? "";
 
         var placeholder = SceneUi.Rect(canvas, "TempPlacesLoadingCanvas", new Vector2(0.3f, 0.7f), new Vector2(0.7f, 0.76f), Vector2.Zero);
         SceneUi.Panel(placeholder, SceneUi.Paper.WithAlpha(0.85f));
@@ -34,15 +34,15 @@ public static class PlacesSceneObjects
         var places = new GameObject(world, "GooglePlaces");
         var loader = places.AddComponent<GoogleInfoLoader>();
         if (settings?[BaseUrlSetting] is { Length: > 0 } baseUrl) loader.UseServiceBase(baseUrl);
-        loader.API_KEY = settings?[KeySetting] ?? "";
-        loader.tempPlacesLoadingCanvas = placeholder.GameObject;
-        banner.gIL = loader;
+        loader.APIKEY = settings?[KeySetting] ?? "";
+        loader.TempPlacesLoadingCanvas = placeholder.GameObject;
+        banner.GoogleInfoLoader = loader;
 
         var source = places.AddComponent<PointsManager>();
-        source.googleInfoLoader = loader;
-        source.errorMessageDisplayHandler = banner;
-        source.testingFeatures = world.FindObjectOfType<TestingFeatures>(includeInactive: true);
-        source.pointPrefab = PointMarkerTemplate.Name;
+        source.GoogleInfoLoader = loader;
+        source.ErrorMessageDisplayHandler = banner;
+        source.TestingFeatures = world.FindObjectOfType<TestingFeatures>(includeInactive: true);
+        source.PointPrefab = PointMarkerTemplate.Name;
         places.AddComponent<LoadPlacesOnStartup>();
 
         var more = SceneUi.Rect(canvas, "NextPage", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(20f, 20f), Vector2.Zero);

@@ -46,7 +46,7 @@ public static class PoiSceneBuilder
         var panel = SceneUi.Fill(canvas, "POINotification Canvas");
         SceneUi.Panel(panel, SceneUi.Ink.WithAlpha(0.85f));
         var notice = canvas.AddComponent<POINotification>();
-        notice.warningCanvas = panel.GameObject;
+        notice.WarningCanvas = panel.GameObject;
 
         var text = SceneUi.Rect(panel.GameObject, "Notice", new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.75f), Vector2.Zero);
         SceneUi.Label(text, NoticeText, 30f, SceneUi.Paper);

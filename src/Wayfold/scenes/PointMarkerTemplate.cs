@@ -62,9 +62,9 @@ public static class PointMarkerTemplate
         var distanceText = SceneUi.Label(distance, "", 22f, SceneUi.Accent, TextAnchor.UpperLeft, wrap: false);
 
         var marker = root.AddComponent<T>();
-        marker.distanceTextElement = distanceText;
-        marker.logoRenderer = logoRenderer;
-        marker.iconLoader = iconLoader;
+        marker.DistanceTextElement = distanceText;
+        marker.LogoRenderer = logoRenderer;
+        marker.IconLoader = iconLoader;
         root.AddComponent<SwipeHideStatus>();
         return root;
     }

@@ -30,14 +30,14 @@ public static class ScanToggleUi
         var scanCanvas = SceneUi.ScreenCanvas(world, "UI_ScreenSpace", sortingOrder: 5);
         scanCanvas.ScaleFactor = Graphics.Of(world).ScreenWidth / ReferenceWidth;
         var branding = new GameObject(world, "CastMode").AddComponent<CastMode>();
-        branding.globewave = Logo(new Color32(142, 84, 196, 255));
-        branding.terrawave = Logo(new Color32(46, 160, 92, 255));
-        branding.folimar = Logo(new Color32(232, 128, 36, 255));
-        branding.noCast = Logo(new Color32(128, 128, 128, 255));
+        branding.Globewave = Logo(new Color32(142, 84, 196, 255));
+        branding.Terrawave = Logo(new Color32(46, 160, 92, 255));
+        branding.Folimar = Logo(new Color32(232, 128, 36, 255));
+        branding.NoCast = Logo(new Color32(128, 128, 128, 255));
         var logo = SceneUi.Rect(canvas, "CastModeLogo", Vector2.UnitY, Vector2.UnitY, new Vector2(64f, 64f), new Vector2(20f, -20f), Vector2.UnitY);
-        branding.logoImage = logo.GameObject.AddComponent<Image>();
-        branding.logoImage.Sprite = branding.terrawave;
-        branding.logoImage.RaycastTarget = false;
+        branding.LogoImage = logo.GameObject.AddComponent<Image>();
+        branding.LogoImage.Sprite = branding.Terrawave;
+        branding.LogoImage.RaycastTarget = false;
 
         var scan = SceneUi.Fill(scanCanvas.GameObject, "ScanArea").GameObject;
         var brackets = SceneUi.Rect(scan, "Brackets_Upper", Half, Half, new Vector2(250f, 250f), new Vector2(0f, -320f));
@@ -63,10 +63,10 @@ public static class ScanToggleUi
         instruction.GameObject.SetActive(false);
 
         var toggle = catcher.GameObject.AddComponent<ToggleScanning>();
-        toggle.branding = branding;
+        toggle.Branding = branding;
         var animation = catcher.GameObject.AddComponent<CastCatcherAnimation>();
-        animation.canvas = RectTransform.Of(scanCanvas.GameObject);
-        animation.castCatcher = catcher;
+        animation.Canvas = RectTransform.Of(scanCanvas.GameObject);
+        animation.CastCatcher = catcher;
         button.OnClick.AddSceneListener(toggle.Activate);
         button.OnClick.AddSceneListener(animation.Toggle);
 

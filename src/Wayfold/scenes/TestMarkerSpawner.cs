@@ -24,17 +24,17 @@ public sealed class TestMarkerSpawner : Component
         ("Hill Chapel", 300, 2600),
     ];
 
-    public GetUserLocation? getUserLocationScript;
-    public List<PointBaseType> spawned = [];
+    public GetUserLocation? GetUserLocationScript;
+    public List<PointBaseType> Spawned = [];
 
-    protected override void Start() => getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>();
+    protected override void Start() => GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>();
 
     protected override void Update()
     {
-        if (getUserLocationScript is null)
+        if (GetUserLocationScript is null)
             return;
-        double lat = getUserLocationScript.GetLat();
-        double lon = getUserLocationScript.GetLon();
+        double lat = GetUserLocationScript.GetLat();
+        double lon = GetUserLocationScript.GetLon();
         if (lat == 0 && lon == 0)
             return;
 
@@ -43,8 +43,8 @@ public sealed class TestMarkerSpawner : Component
             var root = World.Templates.Instantiate(PointMarkerTemplate.Name, Transform);
             var marker = root.GetComponent<PointBaseType>()!;
             var radians = bearing * Math.PI / 180.0;
-            marker.latOfObject = lat + metres * Math.Cos(radians) / MetresPerDegree;
-            marker.lonOfObject = lon + metres * Math.Sin(radians) / (MetresPerDegree * Math.Cos(lat * Math.PI / 180.0));
+            marker.LatOfObject = lat + metres * Math.Cos(radians) / MetresPerDegree;
+            marker.LonOfObject = lon + metres * Math.Sin(radians) / (MetresPerDegree * Math.Cos(lat * Math.PI / 180.0));
             var label = PointMarkerTemplate.NameText(root);
             if (label is not null)
                 label.Content = name;
@@ -52,7 +52,7 @@ public sealed class TestMarkerSpawner : Component
             marker.UpdatePosition();
             marker.UpdateDistance();
             SharedFunctions.SetLayerRecursively(root, MarkerLayer);
-            spawned.Add(marker);
+            Spawned.Add(marker);
         }
         Enabled = false;
     }

@@ -1,19 +1,25 @@
 // Records of the places web service. Field names are the service's JSON keys, so that the platform's
 // field-name mapper fills them directly; keys the service adds later are ignored by the mapper.
+using System.Text.Json.Serialization;
+
 namespace Wayfold.Services;
 
 /// <summary>A nearby-search or next-page reply.</summary>
 public sealed class GoogleInfoResults
 {
-    public GoogleInfoResult[]? results;
-    public string? status;
-    public string? next_page_token;
-    public string? error_message;
+    [JsonPropertyName("results")]
+    public GoogleInfoResult[]? Results;
+    [JsonPropertyName("status")]
+    public string? Status;
+    [JsonPropertyName("next_page_token")]
+    public string? NextPageToken;
+    [JsonPropertyName("error_message")]
+    public string? ErrorMessage;
 
     /// <summary>Drops null entries of a malformed reply, so that every reader can take each place as given.</summary>
     public GoogleInfoResults WithoutEmptyEntries()
     {
-        results = ReplyEntries.Present(results);
+        Results = ReplyEntries.Present(Results);
         return this;
     }
 }
@@ -21,52 +27,76 @@ public sealed class GoogleInfoResults
 /// <summary>One place of a search reply.</summary>
 public sealed class GoogleInfoResult
 {
-    public GoogleInfoGeometry? geometry;
-    public string? name;
-    public string? icon;
-    public string? id;
-    public string? place_id;
-    public string? reference;
-    public string? scope;
-    public string? vicinity;
-    public string[]? types;
+    [JsonPropertyName("geometry")]
+    public GoogleInfoGeometry? Geometry;
+    [JsonPropertyName("name")]
+    public string? Name;
+    [JsonPropertyName("icon")]
+    public string? Icon;
+    [JsonPropertyName("id")]
+    public string? Id;
+    [JsonPropertyName("place_id")]
+    public string? PlaceId;
+    [JsonPropertyName("reference")]
+    public string? Reference;
+    [JsonPropertyName("scope")]
+    public string? Scope;
+    [JsonPropertyName("vicinity")]
+    public string? Vicinity;
+    [JsonPropertyName("types")]
+    public string[]? Types;
 }
 
 public sealed class GoogleInfoGeometry
 {
-    public GoogleInfoLocation? location;
-    public GoogleInfoViewport? viewport;
+    [JsonPropertyName("location")]
+    public GoogleInfoLocation? Location;
+    [JsonPropertyName("viewport")]
+    public GoogleInfoViewport? Viewport;
 }
 
 public sealed class GoogleInfoViewport
 {
-    public GoogleInfoLocation? north;
-    public GoogleInfoLocation? east;
-    public GoogleInfoLocation? south;
-    public GoogleInfoLocation? west;
-    public GoogleInfoLocation? northeast;
-    public GoogleInfoLocation? northwest;
-    public GoogleInfoLocation? southeast;
-    public GoogleInfoLocation? southwest;
+    [JsonPropertyName("north")]
+    public GoogleInfoLocation? North;
+    [JsonPropertyName("east")]
+    public GoogleInfoLocation? East;
+    [JsonPropertyName("south")]
+    public GoogleInfoLocation? South;
+    [JsonPropertyName("west")]
+    public GoogleInfoLocation? West;
+    [JsonPropertyName("northeast")]
+    public GoogleInfoLocation? Northeast;
+    [JsonPropertyName("northwest")]
+    public GoogleInfoLocation? Northwest;
+    [JsonPropertyName("southeast")]
+    public GoogleInfoLocation? Southeast;
+    [JsonPropertyName("southwest")]
+    public GoogleInfoLocation? Southwest;
 }
 
 public sealed class GoogleInfoLocation
 {
-    public double lat;
-    public double lng;
+    [JsonPropertyName("lat")]
+    public double Lat;
+    [JsonPropertyName("lng")]
+    public double Lng;
 }
 
 /// <summary>A details reply.</summary>
 public sealed class GoogleDetailResultMeta
 {
-    public GoogleDetailResult? result;
-    public string? status;
-    public string? error_message;
+    [JsonPropertyName("result")]
+    public GoogleDetailResult? Result;
+    [JsonPropertyName("status")]
+    public string? Status;
+    [JsonPropertyName("error_message")]
+    public string? ErrorMessage;
 
     /// <summary>Drops null photos of a malformed reply, so that the panel can take each photo as given.</summary>
     public GoogleDetailResultMeta WithoutEmptyEntries()
     {
-        if (result is not null) result.photos = ReplyEntries.Present(result.photos);
+        if (Result is not null) Result.Photos = ReplyEntries.Present(Result.Photos);
         return this;
     }
 }
@@ -74,67 +104,104 @@ public sealed class GoogleDetailResultMeta
 /// <summary>One place's details; <c>distance</c> is no service key: the client writes it in kilometres.</summary>
 public sealed class GoogleDetailResult
 {
-    public GoogleAddressComponent[]? address_components;
-    public string? formatted_address;
-    public string? formatted_phone_number;
-    public GoogleInfoGeometry? geometry;
-    public GoogleDetailId[]? alt_ids;
-    public string? adr_address;
-    public string? icon;
-    public string? id;
-    public string? international_phone_number;
-    public GoogleDetailOpeningHours? opening_hours;
-    public GoogleDetailsPhotos[]? photos;
-    public string? name;
-    public string? place_id;
-    public string? scope;
-    public string? reference;
-    public string? url;
-    public string? vicinity;
-    public string? website;
-    public float rating;
-    public string[]? types;
-    public float distance;
+    [JsonPropertyName("address_components")]
+    public GoogleAddressComponent[]? AddressComponents;
+    [JsonPropertyName("formatted_address")]
+    public string? FormattedAddress;
+    [JsonPropertyName("formatted_phone_number")]
+    public string? FormattedPhoneNumber;
+    [JsonPropertyName("geometry")]
+    public GoogleInfoGeometry? Geometry;
+    [JsonPropertyName("alt_ids")]
+    public GoogleDetailId[]? AltIds;
+    [JsonPropertyName("adr_address")]
+    public string? AdrAddress;
+    [JsonPropertyName("icon")]
+    public string? Icon;
+    [JsonPropertyName("id")]
+    public string? Id;
+    [JsonPropertyName("international_phone_number")]
+    public string? InternationalPhoneNumber;
+    [JsonPropertyName("opening_hours")]
+    public GoogleDetailOpeningHours? OpeningHours;
+    [JsonPropertyName("photos")]
+    public GoogleDetailsPhotos[]? Photos;
+    [JsonPropertyName("name")]
+    public string? Name;
+    [JsonPropertyName("place_id")]
+    public string? PlaceId;
+    [JsonPropertyName("scope")]
+    public string? Scope;
+    [JsonPropertyName("reference")]
+    public string? Reference;
+    [JsonPropertyName("url")]
+    public string? Url;
+    [JsonPropertyName("vicinity")]
+    public string? Vicinity;
+    [JsonPropertyName("website")]
+    public string? Website;
+    [JsonPropertyName("rating")]
+    public float Rating;
+    [JsonPropertyName("types")]
+    public string[]? Types;
+    [JsonPropertyName("distance")]
+    public float Distance;
 }
 
 public sealed class GoogleDetailId
 {
-    public string? place_id;
-    public string? scope;
+    [JsonPropertyName("place_id")]
+    public string? PlaceId;
+    [JsonPropertyName("scope")]
+    public string? Scope;
 }
 
 public sealed class GoogleAddressComponent
 {
-    public string? long_name;
-    public string? short_name;
-    public string[]? types;
+    [JsonPropertyName("long_name")]
+    public string? LongName;
+    [JsonPropertyName("short_name")]
+    public string? ShortName;
+    [JsonPropertyName("types")]
+    public string[]? Types;
 }
 
 public sealed class GoogleDetailOpeningHours
 {
     /// <summary>Absent when the service does not know; unknown is not closed.</summary>
-    public bool? open_now;
-    public GoogleDetailsPeriods[]? periods;
-    public string[]? weekday_text;
+    [JsonPropertyName("open_now")]
+    public bool? OpenNow;
+    [JsonPropertyName("periods")]
+    public GoogleDetailsPeriods[]? Periods;
+    [JsonPropertyName("weekday_text")]
+    public string[]? WeekdayText;
 }
 
 public sealed class GoogleDetailsPeriods
 {
-    public GoogleDetailsDayTime? close;
-    public GoogleDetailsDayTime? open;
+    [JsonPropertyName("close")]
+    public GoogleDetailsDayTime? Close;
+    [JsonPropertyName("open")]
+    public GoogleDetailsDayTime? Open;
 }
 
 /// <summary>The service sends <c>day</c> as a number; the mapper keeps its literal text.</summary>
 public sealed class GoogleDetailsDayTime
 {
-    public string? day;
-    public string? time;
+    [JsonPropertyName("day")]
+    public string? Day;
+    [JsonPropertyName("time")]
+    public string? Time;
 }
 
 public sealed class GoogleDetailsPhotos
 {
-    public int height;
-    public string[]? html_attributions;
-    public string? photo_reference;
-    public int width;
+    [JsonPropertyName("height")]
+    public int Height;
+    [JsonPropertyName("html_attributions")]
+    public string[]? HtmlAttributions;
+    [JsonPropertyName("photo_reference")]
+    public string? PhotoReference;
+    [JsonPropertyName("width")]
+    public int Width;
 }

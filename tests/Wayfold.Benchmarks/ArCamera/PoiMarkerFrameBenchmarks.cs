@@ -80,8 +80,8 @@ public class PoiMarkerFrameBenchmarks
         var root = PointMarkerTemplate.Build(world);
         root.Name = "Marker" + index;
         var marker = root.GetComponent<PointBaseType>()!;
-        marker.latOfObject = latitude;
-        marker.lonOfObject = longitude;
+        marker.LatOfObject = latitude;
+        marker.LonOfObject = longitude;
         root.AddComponent<OverLappingPointsDetector>();
         SharedFunctions.SetLayerRecursively(root, ArCameraRig.PointMarkerLayer);
     }

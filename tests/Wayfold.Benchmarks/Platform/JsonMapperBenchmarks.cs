@@ -17,7 +17,7 @@ public class JsonMapperBenchmarks
     {
         var plain = SystemTextJson()!;
         var mapped = FieldNameMapper()!;
-        if (plain.results?.Length != 20 || JsonSerializer.Serialize(plain, Plain) != JsonSerializer.Serialize(mapped, Plain))
+        if (plain.Results?.Length != 20 || JsonSerializer.Serialize(plain, Plain) != JsonSerializer.Serialize(mapped, Plain))
         {
             throw new InvalidOperationException("the two readers disagree on the places reply");
         }

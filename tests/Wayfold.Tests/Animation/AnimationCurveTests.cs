@@ -10,18 +10,18 @@ public class AnimationCurveTests
     [InlineData(1f, 1f)]
     [InlineData(-1f, 0f)]
     [InlineData(2f, 1f)]
-    public void A_linear_curve_is_a_straight_line_clamped_at_its_ends(float time, float expected) =>
+    public void ALinearCurveIsAStraightLineClampedAtItsEnds(float time, float expected) =>
         Assert.Equal(expected, AnimationCurve.Linear(0f, 0f, 1f, 1f).Evaluate(time), 4);
 
     [Theory]
     [InlineData(0.25f, 0.15625f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.75f, 0.84375f)]
-    public void Flat_tangents_ease_in_and_out(float time, float expected) =>
+    public void FlatTangentsEaseInAndOut(float time, float expected) =>
         Assert.Equal(expected, AnimationCurve.EaseInOut(0f, 0f, 1f, 1f).Evaluate(time), 4);
 
     [Fact]
-    public void Tangents_bend_the_curve_between_keys()
+    public void TangentsBendTheCurveBetweenKeys()
     {
         var steep = new AnimationCurve(new Keyframe(0f, 0f, 0f, 4f), new Keyframe(1f, 1f, 0f, 0f));
 
@@ -30,7 +30,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void An_infinite_tangent_holds_the_value_until_the_next_key()
+    public void AnInfiniteTangentHoldsTheValueUntilTheNextKey()
     {
         var step = new AnimationCurve(new Keyframe(0f, 2f, 0f, float.PositiveInfinity), new Keyframe(1f, 5f));
 
@@ -44,7 +44,7 @@ public class AnimationCurveTests
     [InlineData(CurveWrapMode.Loop, 3.5f, 1f)]
     [InlineData(CurveWrapMode.PingPong, 1.25f, 1.5f)]
     [InlineData(CurveWrapMode.PingPong, 2.5f, 1f)]
-    public void Wraps_after_the_last_key(CurveWrapMode mode, float time, float expected)
+    public void WrapsAfterTheLastKey(CurveWrapMode mode, float time, float expected)
     {
         var curve = AnimationCurve.Linear(0f, 0f, 1f, 2f);
         curve.PostWrapMode = mode;
@@ -53,7 +53,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Keys_added_out_of_order_are_kept_in_time_order()
+    public void KeysAddedOutOfOrderAreKeptInTimeOrder()
     {
         var curve = new AnimationCurve(new Keyframe(2f, 10f));
         curve.AddKey(new Keyframe(0f, 0f, 5f, 5f));

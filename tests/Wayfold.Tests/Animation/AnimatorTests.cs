@@ -9,7 +9,7 @@ public class AnimatorTests
     private readonly HeadlessHost host = new(fixedDelta: 0.1f);
 
     [Fact]
-    public void Triggers_move_between_states_once_and_report_each_entry()
+    public void TriggersMoveBetweenStatesOnceAndReportEachEntry()
     {
         var animator = new GameObject(host.World, "Loader").AddComponent<Animator>();
         var rest = animator.AddState("Rest");
@@ -32,7 +32,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Bools_and_exit_times_gate_transitions_and_clips_drive_values_and_events()
+    public void BoolsAndExitTimesGateTransitionsAndClipsDriveValuesAndEvents()
     {
         var go = new GameObject(host.World, "Bubble");
         var animator = go.AddComponent<Animator>();

@@ -7,7 +7,7 @@ namespace Wayfold.Tests.Animation;
 public class TweenTests
 {
     [Fact]
-    public void Reaches_the_end_value_exactly_and_stops_with_its_owner()
+    public void ReachesTheEndValueExactlyAndStopsWithItsOwner()
     {
         var host = new HeadlessHost(fixedDelta: 0.3f);
         var go = new GameObject(host.World, "Pin");
@@ -34,6 +34,6 @@ public class TweenTests
     [InlineData(Ease.InOutCubic, 0.25f, 0.0625f)]
     [InlineData(Ease.OutBack, 1f, 1f)]
     [InlineData(Ease.InQuad, 2f, 1f)]
-    public void Easings_shape_the_progress(Ease ease, float t, float expected) =>
+    public void EasingsShapeTheProgress(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Apply(ease, t), 4);
 }

@@ -94,7 +94,7 @@ public class ArCameraRigTests
 
         var renderer = host.World.Find(ArCameraRig.FeedCameraName)!.GetComponent<CameraRenderer>()!;
         Assert.True(picture.HasAnswered && picture.IsPlaying);
-        Assert.Equal(0, renderer.cam!.Pixels[0].R);
+        Assert.Equal(0, renderer.Cam!.Pixels[0].R);
     }
 
     [Fact]

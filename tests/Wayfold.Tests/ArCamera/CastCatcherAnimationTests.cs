@@ -30,8 +30,8 @@ public class CastCatcherAnimationTests
             Rect(w, "outside_ring2");
             Rect(w, "InstructionalText", active: false);
             animation = new GameObject(w, "CastCatcher").AddComponent<CastCatcherAnimation>();
-            animation.canvas = canvas;
-            animation.castCatcher = Rect(w, "Button");
+            animation.Canvas = canvas;
+            animation.CastCatcher = Rect(w, "Button");
         });
         host.World.Scenes.Load("POI");
         host.RunFrames(2);
@@ -43,19 +43,19 @@ public class CastCatcherAnimationTests
     public void RestsSmallUntilToggledThenOpensOverOneSecond()
     {
         Build(1610f);
-        Assert.Equal(-255f, animation.castCatcher!.AnchoredPosition.Y, 3);
+        Assert.Equal(-255f, animation.CastCatcher!.AnchoredPosition.Y, 3);
         Assert.False(Find("InstructionalText").ActiveSelf);
 
         animation.Toggle();
         host.RunFrames(10);
-        Assert.Equal(0.5f, animation.progress, 3);
+        Assert.Equal(0.5f, animation.Progress, 3);
         Assert.Equal(0f, RectTransform.Of(Find("Brackets_Upper")).AnchoredPosition.Y, 2);
         Assert.Equal(0.5f, RectTransform.Of(Find("Brackets_Upper")).AnchorMin.X, 3);
         Assert.True(Find("inside_ring2").ActiveSelf);
 
         host.RunFrames(12);
-        Assert.Equal(1f, animation.progress, 3);
-        Assert.False(animation.playing);
+        Assert.Equal(1f, animation.Progress, 3);
+        Assert.False(animation.Playing);
         var brackets = RectTransform.Of(Find("Brackets_Upper"));
         Assert.Equal(new Vector2(0f, 150f), brackets.AnchoredPosition);
         Assert.Equal(new Vector2(-55f, -557f), brackets.SizeDelta);
@@ -72,9 +72,9 @@ public class CastCatcherAnimationTests
         host.RunFrames(6);
         animation.Toggle();
         host.RunFrames(2);
-        Assert.Equal(0.2f, animation.progress, 3);
+        Assert.Equal(0.2f, animation.Progress, 3);
         host.RunFrames(10);
-        Assert.Equal(0f, animation.progress);
+        Assert.Equal(0f, animation.Progress);
         Assert.Equal(-190f, RectTransform.Of(Find("Brackets_Upper")).AnchoredPosition.Y, 3);
     }
 }

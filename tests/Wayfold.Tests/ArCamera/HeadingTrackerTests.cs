@@ -72,7 +72,7 @@ public class HeadingTrackerTests
         var camera = Camera();
         camera.AddComponent<GyroCompassTracker>();
         var spinner = camera.AddComponent<RotateMe>();
-        spinner.rot = new Vector3(0f, 1f, 0f);
+        spinner.Rot = new Vector3(0f, 1f, 0f);
         spinner.Enabled = false;
 
         host.RunFrames(10);

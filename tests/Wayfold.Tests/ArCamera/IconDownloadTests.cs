@@ -76,7 +76,7 @@ public class IconDownloadTests
         Assert.Equal(9, web.Requests);
         Assert.Equal(8, Logged(Retrying));
         Assert.Equal(1, Logged(GaveUp));
-        Assert.True(loader.tryAgainWithCachedUrl);
+        Assert.True(loader.TryAgainWithCachedUrl);
 
         loader.LoadAsync("https://icons.test/b.png");
         host.RunFrames(5);
@@ -136,7 +136,7 @@ public class IconDownloadTests
         var second = (Texture2D)renderer.Material.MainTexture!;
         Assert.Equal(20, second.Pixels[0].R);
 
-        loader.maxTryCount = 0;
+        loader.MaxTryCount = 0;
         web.Held["https://icons.test/bad.png"] = new TaskCompletionSource<WebResponse>();
         web.Held["https://icons.test/bad.png"].SetResult(new WebResponse { StatusCode = 200, Body = [0] });
         loader.LoadAsync("https://icons.test/bad.png");
@@ -153,7 +153,7 @@ public class IconDownloadTests
         var loader = card.AddComponent<LoadTwitterIcon>();
         web.Held["https://pics.test/me.png"] = new TaskCompletionSource<WebResponse>();
         web.Held["https://pics.test/me.png"].SetResult(Picture(90));
-        loader.maxTryCount = 0;
+        loader.MaxTryCount = 0;
 
         loader.LoadAsync("https://pics.test/me.png");
         loader.LoadAsync("https://pics.test/missing.png");

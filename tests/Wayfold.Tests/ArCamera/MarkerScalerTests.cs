@@ -25,14 +25,14 @@ public class MarkerScalerTests
         var card = new GameObject(host.World, "Card");
         card.Transform.Position = new Vector3(10f, 0f, 0f);
         var scaler = card.AddComponent<ScaleMarkerWithDistance>();
-        scaler.ignoreDistance = ignoreDistance;
-        scaler.baseScale = baseScale;
+        scaler.IgnoreDistance = ignoreDistance;
+        scaler.BaseScale = baseScale;
         host.RunFrames(1);
 
         scaler.UpdateScale();
 
         Assert.Equal(new Vector3(expected), card.Transform.LocalScale);
-        Assert.Equal(10f, scaler.distance, 4);
+        Assert.Equal(10f, scaler.Distance, 4);
     }
 
     [Fact]
@@ -42,14 +42,14 @@ public class MarkerScalerTests
         var card = new GameObject(host.World, "Card");
         card.Transform.Position = new Vector3(0f, 0f, 3f);
         var scaler = card.AddComponent<ScaleMarkerWithDistance>();
-        Assert.InRange(scaler.randoPacer, 500, 1500);
+        Assert.InRange(scaler.RandoPacer, 500, 1500);
 
         host.RunFrames(2);
-        var first = scaler.lastTimeNearPointsFound;
+        var first = scaler.LastTimeNearPointsFound;
         Assert.Equal(new Vector3(0.3f), card.Transform.LocalScale);
 
         host.RunFrames(60 * 3);
-        Assert.InRange(scaler.lastTimeNearPointsFound - first, 1500, 2520);
+        Assert.InRange(scaler.LastTimeNearPointsFound - first, 1500, 2520);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class MarkerScalerTests
         var beacon = new GameObject(host.World, "Video beacon");
         beacon.Transform.Position = new Vector3(0f, 0f, 20f);
         var scaler = beacon.AddComponent<ScaleMarkerWithDistanceVideo>();
-        scaler.bonus = bonus;
+        scaler.Bonus = bonus;
         host.RunFrames(1);
 
         scaler.UpdateAction();

@@ -72,10 +72,10 @@ public class MarkerSwitchTests
         var play = point.AddComponent<PlayVideoPoint>();
 
         button.OnClick.Invoke();
-        Assert.True(play.isAllowedToPlay);
+        Assert.True(play.IsAllowedToPlay);
         play.SetAllowedStatus(false);
         button.OnClick.Invoke();
-        Assert.True(play.isAllowedToPlay);
+        Assert.True(play.IsAllowedToPlay);
         Assert.Equal(2, fromScene);
     }
 

@@ -40,7 +40,7 @@ public class OverlapDetectorTests
 
         detector.Calculate();
 
-        Assert.Equal(["Near"], detector.list.Select(o => o.Name));
+        Assert.Equal(["Near"], detector.List.Select(o => o.Name));
     }
 
     [Fact]
@@ -54,6 +54,6 @@ public class OverlapDetectorTests
         var detector = self.AddComponent<OverLappingPointsDetector>();
         host.RunFrames(1);
 
-        Assert.Equal(["Twin logos", "Twin logos"], detector.list.Select(o => o.Name));
+        Assert.Equal(["Twin logos", "Twin logos"], detector.List.Select(o => o.Name));
     }
 }

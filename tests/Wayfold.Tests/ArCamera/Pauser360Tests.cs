@@ -63,7 +63,7 @@ public class Pauser360Tests
         host.RunFrames(1);
         Assert.True(sound.Mute);
         Assert.Equal(0f, output.Last.Volume);
-        Assert.False(pauser.playing);
+        Assert.False(pauser.Playing);
 
         viewer.Destroy();
         host.RunFrames(1);
@@ -78,6 +78,6 @@ public class Pauser360Tests
         new GameObject(host.World, Pauser360.ViewerCameraName);
         host.RunFrames(2);
         Assert.False(sound.Mute);
-        Assert.True(pauser.playing);
+        Assert.True(pauser.Playing);
     }
 }

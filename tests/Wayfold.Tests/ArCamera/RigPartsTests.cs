@@ -25,7 +25,7 @@ public class RigPartsTests
         var canvasObject = new GameObject(host.World, "Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         var manager = canvasObject.AddComponent<CanvasManager>();
-        Assert.Same(canvas, manager.canvas);
+        Assert.Same(canvas, manager.Canvas);
         Assert.Equal(scale, canvas.ScaleFactor);
     }
 
@@ -73,7 +73,7 @@ public class RigPartsTests
         blind.CullingMask = 1 << 3;
         var drawn = new GameObject(host.World, "Drawn");
         var fired = 0;
-        drawn.AddComponent<RenderCallbackMono>().renderCallback.AddListener(() => fired++);
+        drawn.AddComponent<RenderCallbackMono>().RenderCallback.AddListener(() => fired++);
 
         seeing.RaisePreDraw();
         blind.RaisePreDraw();

@@ -18,8 +18,8 @@ public class ScaleARCameraTests
         var status = new PrintStatus { AugmentedContentStatus = true };
         var camera = new GameObject(host.World, "GeoCam");
         var scaler = camera.AddComponent<ScaleARCamera>();
-        scaler.aL = status;
-        scaler.scalePosition = 2f;
+        scaler.AL = status;
+        scaler.ScalePosition = 2f;
 
         camera.Transform.Position = new Vector3(1f, 2f, 3f);
         host.RunFrames(5);
@@ -40,7 +40,7 @@ public class ScaleARCameraTests
         var host = new HeadlessHost();
         var camera = new GameObject(host.World, "GeoCam");
         var scaler = camera.AddComponent<ScaleARCamera>();
-        scaler.aL = new PrintStatus { AugmentedContentStatus = true };
+        scaler.AL = new PrintStatus { AugmentedContentStatus = true };
         camera.Transform.Position = new Vector3(4f, 5f, 6f);
         host.RunFrames(3);
         Assert.Equal(new Vector3(4f, 5f, 6f), camera.Transform.Position);

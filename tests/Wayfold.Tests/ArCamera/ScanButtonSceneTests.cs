@@ -17,21 +17,21 @@ public class ScanButtonSceneTests
         world.Scenes.Load("POI");
         host.RunFrames(2);
         var branding = world.FindObjectOfType<CastMode>()!;
-        var restingLogo = branding.logoImage!.Sprite;
+        var restingLogo = branding.LogoImage!.Sprite;
 
         world.Find("CastCatcher")!.GetComponent<Button>()!.OnClick.Invoke();
         host.RunFrames(70);
 
-        Assert.Equal(Mode.Folimar, branding.currentMode);
-        Assert.Same(branding.folimar, branding.logoImage.Sprite);
-        Assert.NotSame(restingLogo, branding.logoImage.Sprite);
+        Assert.Equal(Mode.Folimar, branding.CurrentMode);
+        Assert.Same(branding.Folimar, branding.LogoImage.Sprite);
+        Assert.NotSame(restingLogo, branding.LogoImage.Sprite);
         Assert.True(world.Find("InstructionalText")!.ActiveSelf);
         Assert.False(world.Find("inside_ring2", includeInactive: true)!.ActiveSelf);
         Assert.Equal(new System.Numerics.Vector2(1f, 1f), RectTransform.Of(world.Find("Brackets_Upper")!).AnchorMax);
 
         world.Find("CastCatcher")!.GetComponent<Button>()!.OnClick.Invoke();
         host.RunFrames(70);
-        Assert.Equal(Mode.Terrawave, branding.currentMode);
+        Assert.Equal(Mode.Terrawave, branding.CurrentMode);
         Assert.False(world.Find("InstructionalText", includeInactive: true)!.ActiveSelf);
     }
 }

@@ -70,11 +70,11 @@ public class ScanToggleTests
         {
             var w = scene.World;
             branding = new GameObject(w, "CastMode").AddComponent<CastMode>();
-            branding.terrawave = terrawaveLogo;
-            branding.folimar = folimarLogo;
-            branding.logoImage = new GameObject(w, "Logo").AddComponent<Image>();
+            branding.Terrawave = terrawaveLogo;
+            branding.Folimar = folimarLogo;
+            branding.LogoImage = new GameObject(w, "Logo").AddComponent<Image>();
             banner = new GameObject(w, "Banner").AddComponent<ErrorMessageDisplayHandler>();
-            banner.dontRun = true;
+            banner.DontRun = true;
             new GameObject(w, "Vibration").AddComponent<AndroidUtilityFunctions>();
             recognizer = new GameObject(w, "Recognizer").AddComponent<Recognizer>();
             map = new GameObject(w, "Map").AddComponent<MapSwitch>();
@@ -86,12 +86,12 @@ public class ScanToggleTests
             compass = new GameObject(w, "Compass strip");
             wheel = new GameObject(w, "Category wheel");
             toggle = new GameObject(w, "Scan").AddComponent<ToggleScanning>();
-            toggle.compass = compass;
-            toggle.scrollWheelUI = wheel;
+            toggle.Compass = compass;
+            toggle.ScrollWheelUI = wheel;
         });
         world.Scenes.Load("POI");
         host.RunFrames(2);
-        branding.changeMode += notified.Add;
+        branding.ChangeMode += notified.Add;
         toggle.TutorialEventFired += tutorial.Add;
     }
 
@@ -110,30 +110,30 @@ public class ScanToggleTests
         Build(mapOn: true);
 
         toggle.Activate();
-        Assert.Equal(Mode.Folimar, branding.currentMode);
-        Assert.True(branding.toSwitch);
+        Assert.Equal(Mode.Folimar, branding.CurrentMode);
+        Assert.True(branding.ToSwitch);
         Assert.False(recognizer.NoRecog);
-        Assert.True(banner.printmode);
+        Assert.True(banner.Printmode);
         Assert.False(compass.ActiveSelf || wheel.ActiveSelf || pointsFeed.ActiveSelf);
-        Assert.True(toggle.mapWasEnabled && map.DisableGoMap);
-        Assert.False(toggle.flipFlop);
+        Assert.True(toggle.MapWasEnabled && map.DisableGoMap);
+        Assert.False(toggle.InLocationMode);
         host.RunFrames(1);
         Assert.Equal([Mode.Folimar], notified);
-        Assert.Same(folimarLogo, branding.logoImage!.Sprite);
-        Assert.False(branding.toSwitch);
+        Assert.Same(folimarLogo, branding.LogoImage!.Sprite);
+        Assert.False(branding.ToSwitch);
         Assert.True(loader.IsInState("Retracted") && bubble.IsInState("Retracted"));
 
         toggle.Activate();
-        Assert.Equal(Mode.Terrawave, branding.currentMode);
+        Assert.Equal(Mode.Terrawave, branding.CurrentMode);
         Assert.True(recognizer.NoRecog);
-        Assert.False(banner.printmode);
+        Assert.False(banner.Printmode);
         Assert.True(compass.ActiveSelf && wheel.ActiveSelf && pointsFeed.ActiveSelf);
-        Assert.False(toggle.mapWasEnabled || map.DisableGoMap);
+        Assert.False(toggle.MapWasEnabled || map.DisableGoMap);
         Assert.Equal(2, map.Toggles);
-        Assert.True(toggle.flipFlop);
+        Assert.True(toggle.InLocationMode);
         host.RunFrames(1);
         Assert.Equal([Mode.Folimar, Mode.Terrawave], notified);
-        Assert.Same(terrawaveLogo, branding.logoImage!.Sprite);
+        Assert.Same(terrawaveLogo, branding.LogoImage!.Sprite);
         Assert.True(loader.IsInState("Back") && bubble.IsInState("Back"));
         Assert.Equal([ToggleScanning.PrintOpenEvent, ToggleScanning.PrintOpenEvent], tutorial);
     }
@@ -179,7 +179,7 @@ public class ScanToggleTests
     {
         Build(mapOn: false);
         shaker.Raise();
-        Assert.Equal(Mode.Folimar, branding.currentMode);
+        Assert.Equal(Mode.Folimar, branding.CurrentMode);
         var (pattern, repeat) = Assert.Single(vibration.Calls);
         Assert.Equal([0L, 150, 25, 150, 25, 150, 25], pattern);
         Assert.Equal(-1, repeat);
@@ -191,11 +191,11 @@ public class ScanToggleTests
     public void ShakeElsewhereNeitherVibratesNorSwitches(Mode mode)
     {
         Build(mapOn: false);
-        branding.currentMode = mode;
+        branding.CurrentMode = mode;
         shaker.Raise();
         Assert.Empty(vibration.Calls);
-        Assert.Equal(mode, branding.currentMode);
-        Assert.True(toggle.flipFlop);
+        Assert.Equal(mode, branding.CurrentMode);
+        Assert.True(toggle.InLocationMode);
     }
 
     [Fact]
@@ -204,8 +204,8 @@ public class ScanToggleTests
         Build(mapOn: false);
         var fired = new List<string>();
         branding.TutorialEventFired += fired.Add;
-        branding.currentMode = Mode.Globewave;
-        branding.toSwitch = true;
+        branding.CurrentMode = Mode.Globewave;
+        branding.ToSwitch = true;
         host.RunFrames(1);
         Assert.Equal([CastMode.GlobewaveEvent], fired);
         Assert.Equal([Mode.Globewave], notified);

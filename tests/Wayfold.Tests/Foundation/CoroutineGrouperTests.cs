@@ -28,7 +28,7 @@ public class CoroutineGrouperTests
     }
 
     [Fact]
-    public void Parallel_runs_all_side_by_side_and_removes_its_object_when_the_last_ends()
+    public void ParallelRunsAllSideBySideAndRemovesItsObjectWhenTheLastEnds()
     {
         var grouper = Start(g => g.RunParallel(), Frames("a", 1), Frames("b", 3));
 
@@ -37,13 +37,13 @@ public class CoroutineGrouperTests
         Assert.True(grouper.GameObject.IsAlive);
         host.Host.RunFrames(3);
 
-        Assert.Equal(2, grouper.routinesFinished);
+        Assert.Equal(2, grouper.RoutinesFinished);
         Assert.False(grouper.GameObject.IsAlive);
         Assert.Null(host.World.Find(CoroutineGrouper.ObjectName));
     }
 
     [Fact]
-    public void Parallel_over_nothing_removes_its_object_at_its_first_step()
+    public void ParallelOverNothingRemovesItsObjectAtItsFirstStep()
     {
         var grouper = Start(g => g.RunParallel());
 
@@ -51,7 +51,7 @@ public class CoroutineGrouperTests
     }
 
     [Fact]
-    public void Sync_runs_one_after_the_other_in_order()
+    public void SyncRunsOneAfterTheOtherInOrder()
     {
         var grouper = Start(g => g.RunSync(), Frames("a", 2), Frames("b", 2));
         host.Host.RunFrames(10);

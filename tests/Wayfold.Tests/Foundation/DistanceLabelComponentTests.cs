@@ -24,8 +24,8 @@ public class DistanceLabelComponentTests
             new GameObject(scene.World, "GPS").AddComponent<GetUserLocation>();
             placed = new GameObject(scene.World, "Card");
             var position = placed.AddComponent<UpdateLocationOfObject>();
-            position.latOfObject = UserLat + north;
-            position.lonOfObject = UserLon;
+            position.LatOfObject = UserLat + north;
+            position.LonOfObject = UserLon;
             addLabel(placed);
         });
         return placed;
@@ -46,14 +46,14 @@ public class DistanceLabelComponentTests
     }
 
     [Fact]
-    public void The_label_beside_a_placed_object_shows_its_distance_in_metres()
+    public void TheLabelBesideAPlacedObjectShowsItsDistanceInMetres()
     {
         var label = WithCulture("en-US", () =>
         {
             var placed = Placed(0.0225, o =>
             {
                 var distance = o.AddComponent<CalculateDistanceWithSpecificTextElement>();
-                distance.textElement = new GameObject(o.World, "Label", o).AddComponent<Text>();
+                distance.TextElement = new GameObject(o.World, "Label", o).AddComponent<Text>();
             });
             var distance = placed.GetComponent<CalculateDistanceWithSpecificTextElement>()!;
             distance.Initialize();
@@ -61,34 +61,34 @@ public class DistanceLabelComponentTests
             return distance;
         });
 
-        Assert.Equal("2,502 m", label.textElement!.Content);
-        Assert.Equal(2.502f, label.distance, 2);
+        Assert.Equal("2,502 m", label.TextElement!.Content);
+        Assert.Equal(2.502f, label.Distance, 2);
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_missing_label_keeps_the_distance_and_is_reported_when_asked(bool warnNull)
+    public void AMissingLabelKeepsTheDistanceAndIsReportedWhenAsked(bool warnNull)
     {
-        var placed = Placed(0.01, o => o.AddComponent<CalculateDistanceWithSpecificTextElement>().warnNull = warnNull);
+        var placed = Placed(0.01, o => o.AddComponent<CalculateDistanceWithSpecificTextElement>().WarnNull = warnNull);
         var label = placed.GetComponent<CalculateDistanceWithSpecificTextElement>()!;
 
         label.Initialize();
         label.UpdateDistance();
 
-        Assert.True(label.distance > 1f);
+        Assert.True(label.Distance > 1f);
         Assert.Equal(warnNull, host.Log.Errors.Contains("textElement appears to beacon null"));
     }
 
     [Fact]
-    public void The_old_label_warns_at_creation_and_writes_its_first_text_child_when_paced()
+    public void TheOldLabelWarnsAtCreationAndWritesItsFirstTextChildWhenPaced()
     {
         var placed = Placed(0.001, o =>
         {
             new GameObject(o.World, "Label", o).AddComponent<Text>();
             var old = o.AddComponent<CalculateDistance>();
-            old.updateLocationOfObjectScript = o.GetComponent<UpdateLocationOfObject>();
-            old.getUserLocationScript = o.World.FindObjectOfType<GetUserLocation>();
+            old.UpdateLocationOfObjectScript = o.GetComponent<UpdateLocationOfObject>();
+            old.GetUserLocationScript = o.World.FindObjectOfType<GetUserLocation>();
         });
 
         host.Host.RunFrames(2);

@@ -13,7 +13,7 @@ public class DistanceTests
     // Antipodes where rounding makes a = 1.0000001 in single precision.
     [InlineData(-54f, 0f, 54f, 180f, 20015.09f, 1f)]
     [InlineData(-38f, 0f, 38f, 180f, 20015.09f, 1f)]
-    public void Haversine_gives_kilometres_and_never_NaN(
+    public void HaversineGivesKilometresAndNeverNaN(
         float lat1, float lon1, float lat2, float lon2, float expectedKm, float tolerance)
     {
         float km = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(lat1, lon1, lat2, lon2);
@@ -23,9 +23,9 @@ public class DistanceTests
     }
 
     [Fact]
-    public void Every_form_of_the_calculation_agrees()
+    public void EveryFormOfTheCalculationAgrees()
     {
-        var plot = new PlotCoordinates { lat1 = 44f, lon1 = -78f, lat2 = 44.5f, lon2 = -78.5f };
+        var plot = new PlotCoordinates { Lat1 = 44f, Lon1 = -78f, Lat2 = 44.5f, Lon2 = -78.5f };
         float expected = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(44f, -78f, 44.5f, -78.5f);
 
         Assert.Equal(expected, new CalculateDistanceFunctions().GetDistanceFromLatLonInKm(44f, -78f, 44.5f, -78.5f));
@@ -39,7 +39,7 @@ public class DistanceTests
     [InlineData("en-US", 0f, " m", "0 m")]
     [InlineData("en-US", 12.3456f, " metres", "12,346 metres")]
     [InlineData("de-DE", 2.5f, " m", "2.500 m")]
-    public void Label_shows_whole_metres_in_the_current_culture(string culture, float km, string endText, string expected)
+    public void LabelShowsWholeMetresInTheCurrentCulture(string culture, float km, string endText, string expected)
     {
         var before = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);

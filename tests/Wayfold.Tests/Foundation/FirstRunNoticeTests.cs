@@ -22,14 +22,14 @@ public sealed class FirstRunNoticeTests : IDisposable
             canvas = new GameObject(scene.World, "Warning");
             canvas.SetActive(canvasShown);
             notice = new GameObject(scene.World, "Notice").AddComponent<POINotification>();
-            notice.warningCanvas = canvas;
-            notice.alwaysAsk = alwaysAsk;
+            notice.WarningCanvas = canvas;
+            notice.AlwaysAsk = alwaysAsk;
         });
         return (notice, canvas);
     }
 
     [Fact]
-    public void The_notice_shows_until_confirmed_and_stays_hidden_on_later_starts()
+    public void TheNoticeShowsUntilConfirmedAndStaysHiddenOnLaterStarts()
     {
         var (notice, canvas) = Start(alwaysAsk: false);
         Assert.True(canvas.ActiveSelf);
@@ -44,13 +44,13 @@ public sealed class FirstRunNoticeTests : IDisposable
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void Without_the_marker_file_the_notice_keeps_the_scenes_state_unless_always_asked(bool alwaysAsk, bool shown)
+    public void WithoutTheMarkerFileTheNoticeKeepsTheScenesStateUnlessAlwaysAsked(bool alwaysAsk, bool shown)
     {
         Assert.Equal(shown, Start(alwaysAsk, canvasShown: false).Canvas.ActiveSelf);
     }
 
     [Fact]
-    public void Always_ask_shows_the_notice_even_after_it_was_confirmed()
+    public void AlwaysAskShowsTheNoticeEvenAfterItWasConfirmed()
     {
         Start(alwaysAsk: false).Notice.WarningIsConfirmed();
 

@@ -28,8 +28,8 @@ public class GeoPlacementComponentTests
         for (int i = 0; i < at.Length; i++)
         {
             placed[i].Initialize();
-            placed[i].slightRandomization = slightRandomization;
-            (placed[i].latOfObject, placed[i].lonOfObject) = at[i];
+            placed[i].SlightRandomization = slightRandomization;
+            (placed[i].LatOfObject, placed[i].LonOfObject) = at[i];
             placed[i].UpdatePosition();
         }
         return [.. placed];
@@ -39,18 +39,18 @@ public class GeoPlacementComponentTests
         ((float)UserLat + north, (float)UserLon + east);
 
     [Fact]
-    public void Objects_stand_at_five_thousand_units_per_degree_around_the_user()
+    public void ObjectsStandAtFiveThousandUnitsPerDegreeAroundTheUser()
     {
         var placed = Place(false, User(0.001, 0.001), User(0, 0), User(-0.002, 0));
 
         Assert.Equal(new Vector3(5, 0, 5), Round(placed[0].Transform.Position));
         Assert.Equal(Vector3.Zero, placed[1].Transform.Position);
         Assert.Equal(new Vector3(0, 0, -10), Round(placed[2].Transform.Position));
-        Assert.InRange(placed[0].randoPacer, 500, 1500);
+        Assert.InRange(placed[0].RandoPacer, 500, 1500);
     }
 
     [Fact]
-    public void Slight_randomisation_moves_objects_at_one_address_apart_by_at_most_a_twentieth_of_a_unit()
+    public void SlightRandomisationMovesObjectsAtOneAddressApartByAtMostATwentiethOfAUnit()
     {
         var exact = Place(false, User(0.001, 0), User(0.001, 0));
         Assert.Equal(exact[0].Transform.Position, exact[1].Transform.Position);
@@ -59,8 +59,8 @@ public class GeoPlacementComponentTests
         Assert.NotEqual(nudged[0].Transform.Position, nudged[1].Transform.Position);
         foreach (var o in nudged)
         {
-            Assert.InRange(o.choosen.X, 0.0000001f, 0.00001f);
-            Assert.InRange(o.choosen.Z, 0.0000001f, 0.00001f);
+            Assert.InRange(o.Choosen.X, 0.0000001f, 0.00001f);
+            Assert.InRange(o.Choosen.Z, 0.0000001f, 0.00001f);
             var shift = o.Transform.Position - exact[0].Transform.Position;
             Assert.InRange(shift.X, -0.05f, 0f);
             Assert.InRange(shift.Z, -0.05f, 0f);
@@ -68,7 +68,7 @@ public class GeoPlacementComponentTests
     }
 
     [Fact]
-    public void Objects_follow_the_user_on_their_paced_runs()
+    public void ObjectsFollowTheUserOnTheirPacedRuns()
     {
         var placed = Place(false, User(0.001, 0));
         var location = (FakeLocationService)host.World.Services.Get<ILocationService>();

@@ -17,20 +17,20 @@ public class LocationWatchdogTests
     /// <summary>Sees the flag after the watchdog's per-frame call and again after its late call.</summary>
     private sealed class StatusProbe : Component
     {
-        public GetUserLocation? gps;
-        public ErrorMessageDisplayHandler? banner;
-        public bool midFrame;
-        public bool lateInFrame;
-        public bool bannerAgreed = true;
+        public GetUserLocation? Gps;
+        public ErrorMessageDisplayHandler? Banner;
+        public bool MidFrame;
+        public bool LateInFrame;
+        public bool BannerAgreed = true;
 
-        protected override void Update() => midFrame = Seen();
+        protected override void Update() => MidFrame = Seen();
 
-        protected override void LateUpdate() => lateInFrame = Seen();
+        protected override void LateUpdate() => LateInFrame = Seen();
 
         private bool Seen()
         {
-            bannerAgreed &= gps!.NoGps == banner!.noGPS;
-            return banner.noGPS;
+            BannerAgreed &= Gps!.NoGps == Banner!.NoGPS;
+            return Banner.NoGPS;
         }
     }
 
@@ -43,43 +43,43 @@ public class LocationWatchdogTests
         host.Open("POI", scene =>
         {
             banner = new GameObject(scene.World, "Banner").AddComponent<ErrorMessageDisplayHandler>();
-            banner.dontRun = true;
+            banner.DontRun = true;
             if (withTesting)
                 new GameObject(scene.World, "Testing").AddComponent<TestingFeatures>();
             gps = new GameObject(scene.World, "GPS").AddComponent<GetUserLocation>();
             probe = new GameObject(scene.World, "Probe").AddComponent<StatusProbe>();
-            probe.gps = gps;
-            probe.banner = banner;
+            probe.Gps = gps;
+            probe.Banner = banner;
         });
     }
 
     [Fact]
-    public void A_failure_while_enabled_shows_until_late_in_that_frame_and_restarts_a_second_later()
+    public void AFailureWhileEnabledShowsUntilLateInThatFrameAndRestartsASecondLater()
     {
         Open();
         Assert.Equal([(1f, 0.1f)], location.Starts);
         host.Host.RunFrames(2);
-        Assert.False(probe.midFrame);
+        Assert.False(probe.MidFrame);
 
         location.Status = LocationStatus.Failed;
         host.Host.RunFrames(1);
         long failedAt = host.ElapsedMs;
-        Assert.True(probe.midFrame);
-        Assert.False(probe.lateInFrame);
+        Assert.True(probe.MidFrame);
+        Assert.False(probe.LateInFrame);
         Assert.Equal(1, location.Stops);
 
         host.Host.RunUntil(() => location.Starts.Count == 2, 20);
         Assert.Equal(failedAt + 1000, host.ElapsedMs);
         Assert.Equal([(1f, 0.1f), (1f, 0.1f)], location.Starts);
-        Assert.False(gps.isRestarting);
+        Assert.False(gps.IsRestarting);
         host.Host.RunFrames(1);
-        Assert.False(probe.midFrame);
-        Assert.True(probe.bannerAgreed);
+        Assert.False(probe.MidFrame);
+        Assert.True(probe.BannerAgreed);
         Assert.Empty(host.Log.Errors);
     }
 
     [Fact]
-    public void No_flag_is_raised_during_the_restart_even_while_the_service_is_stopped()
+    public void NoFlagIsRaisedDuringTheRestartEvenWhileTheServiceIsStopped()
     {
         Open();
         location.Status = LocationStatus.Stopped;
@@ -89,14 +89,14 @@ public class LocationWatchdogTests
         {
             host.Host.RunFrames(1);
             Assert.Equal(LocationStatus.Stopped, location.Status);
-            Assert.False(probe.midFrame);
-            Assert.False(probe.lateInFrame);
+            Assert.False(probe.MidFrame);
+            Assert.False(probe.LateInFrame);
         }
         Assert.Equal(1, location.Stops);
     }
 
     [Fact]
-    public void Location_switched_off_by_the_user_is_reported_and_never_restarted()
+    public void LocationSwitchedOffByTheUserIsReportedAndNeverRestarted()
     {
         location.IsEnabledByUser = false;
         Open();
@@ -104,28 +104,28 @@ public class LocationWatchdogTests
         host.Host.RunFrames(30);
 
         Assert.True(gps.NoGps);
-        Assert.True(probe.lateInFrame);
+        Assert.True(probe.LateInFrame);
         Assert.Equal(0, location.Stops);
         Assert.Single(location.Starts);
         Assert.Equal((0.0, 0.0), (gps.GetLat(), gps.GetLon()));
     }
 
     [Fact]
-    public void The_test_switch_restarts_the_service_once()
+    public void TheTestSwitchRestartsTheServiceOnce()
     {
         Open();
         host.Host.RunFrames(1);
 
-        gps.test = true;
+        gps.Test = true;
         host.Host.RunFrames(15);
 
-        Assert.False(gps.test);
+        Assert.False(gps.Test);
         Assert.Equal(1, location.Stops);
         Assert.Equal(2, location.Starts.Count);
     }
 
     [Fact]
-    public void Readings_come_from_the_device_in_single_precision()
+    public void ReadingsComeFromTheDeviceInSinglePrecision()
     {
         location.SetPosition(44.0532123, -78.6736456, 12.5f);
         Open();
@@ -137,7 +137,7 @@ public class LocationWatchdogTests
     }
 
     [Fact]
-    public void In_the_editor_the_test_position_stands_in_for_the_device()
+    public void InTheEditorTheTestPositionStandsInForTheDevice()
     {
         location.SetPosition(10, 20);
         Open(editor: true);
@@ -149,14 +149,14 @@ public class LocationWatchdogTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Without_a_location_service_outside_the_editor_readings_are_zero_and_the_flag_is_up_from_the_start(bool withTesting)
+    public void WithoutALocationServiceOutsideTheEditorReadingsAreZeroAndTheFlagIsUpFromTheStart(bool withTesting)
     {
         Open(withService: false, withTesting: withTesting);
 
         Assert.True(gps.NoGps);
         Assert.Equal([0.0, 0.0], gps.GetLocation());
         host.Host.RunFrames(3);
-        Assert.True(probe.lateInFrame);
+        Assert.True(probe.LateInFrame);
         Assert.Empty(host.Log.Errors);
     }
 }

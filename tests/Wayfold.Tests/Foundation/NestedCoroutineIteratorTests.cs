@@ -10,7 +10,7 @@ public class NestedCoroutineIteratorTests
     private readonly List<string> trace = [];
 
     [Fact]
-    public void Empty_waits_run_within_one_frame_until_sixteen_milliseconds_are_spent()
+    public void EmptyWaitsRunWithinOneFrameUntilSixteenMillisecondsAreSpent()
     {
         var run = new NestedCoroutineIterator(Steps("a", 40, costMs: 1), clock).GetEnumerator();
 
@@ -24,7 +24,7 @@ public class NestedCoroutineIteratorTests
     }
 
     [Fact]
-    public void Nested_sequences_run_before_the_rest_of_their_parent()
+    public void NestedSequencesRunBeforeTheRestOfTheirParent()
     {
         var run = new NestedCoroutineIterator(Parent(), clock).GetEnumerator();
 
@@ -43,7 +43,7 @@ public class NestedCoroutineIteratorTests
     }
 
     [Fact]
-    public void A_wait_instruction_is_passed_up_and_the_budget_of_that_frame_goes_on()
+    public void AWaitInstructionIsPassedUpAndTheBudgetOfThatFrameGoesOn()
     {
         var wait = new object();
         var run = new NestedCoroutineIterator(Parent(), clock).GetEnumerator();

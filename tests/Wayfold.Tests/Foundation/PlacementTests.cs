@@ -9,7 +9,7 @@ public class PlacementTests
     [InlineData(0.0, 0.0)]
     [InlineData(60.0, 10.0)]
     [InlineData(44.0532, -78.67364)]
-    public void A_thousandth_of_a_degree_north_east_is_five_units_on_both_axes_at_any_latitude(double lat, double lon)
+    public void AThousandthOfADegreeNorthEastIsFiveUnitsOnBothAxesAtAnyLatitude(double lat, double lon)
     {
         var p = GeoPlacement.ToScene(lat + 0.001, lon + 0.001, lat, lon, Vector3.Zero).ToVector();
 
@@ -19,7 +19,7 @@ public class PlacementTests
     }
 
     [Fact]
-    public void The_offset_is_added_to_the_geographic_position()
+    public void TheOffsetIsAddedToTheGeographicPosition()
     {
         var p = GeoPlacement.ToScene(10.002, 20.0, 10.0, 20.001, new Vector3(1, 2, 3)).ToVector();
 
@@ -33,7 +33,7 @@ public class PlacementTests
     [InlineData(10_000, 1_500, 12_500, false)]
     [InlineData(10_000, 1_500, 12_501, true)]
     [InlineData(0, 500, 1_000_000, true)]
-    public void Paced_work_runs_when_last_plus_pace_plus_a_second_is_strictly_past(long last, long pace, long now, bool due)
+    public void PacedWorkRunsWhenLastPlusPacePlusASecondIsStrictlyPast(long last, long pace, long now, bool due)
     {
         Assert.Equal(due, WallClockGate.IsPacedDue(last, pace, now));
     }

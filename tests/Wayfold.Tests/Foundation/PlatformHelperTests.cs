@@ -12,7 +12,7 @@ public class PlatformHelperTests
     [InlineData(1, 200, 100, new long[] { 0, 200, 100 })]
     [InlineData(0, 200, 100, new long[] { 0 })]
     [InlineData(-2, 200, 100, new long[] { 0 })]
-    public void Pulse_patterns_start_with_no_delay_and_alternate(int pulses, int on, int off, long[] expected)
+    public void PulsePatternsStartWithNoDelayAndAlternate(int pulses, int on, int off, long[] expected)
     {
         Assert.Equal(expected, VibrationPattern.Pulses(pulses, on, off));
     }
@@ -20,7 +20,7 @@ public class PlatformHelperTests
     [Theory]
     [InlineData(3, 150, 25, new long[] { 0, 150, 25, 150, 25, 150, 25 })]
     [InlineData(-1, 150, 25, new long[] { 0 })]
-    public void The_vibration_bridge_plays_pulse_patterns_once(int pulses, int on, int off, long[] expected)
+    public void TheVibrationBridgePlaysPulsePatternsOnce(int pulses, int on, int off, long[] expected)
     {
         var vibration = new FakeVibration();
         var host = new FoundationHost();

@@ -20,8 +20,8 @@ public class PointMarkerTests
 
     private sealed class HideCounter : Component, IMarkerHideListener
     {
-        public int calls;
-        public void MarkerHidden() => calls++;
+        public int Calls;
+        public void MarkerHidden() => Calls++;
     }
 
     private PointBaseType Marker(double north, double east, Action<PointBaseType>? setUp = null) =>
@@ -45,7 +45,7 @@ public class PointMarkerTests
                 var everything = new GameObject(world, FlyAway.EverythingName, root);
                 new GameObject(world, FlyAway.TouchPlaneName, root);
                 var marker = root.AddComponent<PointBaseType>();
-                marker.distanceTextElement = new GameObject(world, "Distance", everything).AddComponent<Text>();
+                marker.DistanceTextElement = new GameObject(world, "Distance", everything).AddComponent<Text>();
                 root.AddComponent<SwipeHideStatus>();
                 markers.Add(marker);
             }
@@ -54,8 +54,8 @@ public class PointMarkerTests
         {
             var marker = markers[i];
             setUp?.Invoke(marker);
-            marker.latOfObject = (double)UserLat + at[i].North;
-            marker.lonOfObject = (double)UserLon + at[i].East;
+            marker.LatOfObject = (double)UserLat + at[i].North;
+            marker.LonOfObject = (double)UserLon + at[i].East;
             marker.Initialize();
             marker.UpdatePosition();
             marker.UpdateDistance();
@@ -65,14 +65,14 @@ public class PointMarkerTests
     }
 
     [Fact]
-    public void A_marker_at_the_users_own_position_is_nudged_off_the_origin()
+    public void AMarkerAtTheUsersOwnPositionIsNudgedOffTheOrigin()
     {
         var marker = Marker(0, 0);
 
         Assert.Equal(-0.05f, marker.Transform.Position.X, 4);
         Assert.Equal(0f, marker.Transform.Position.Y);
         Assert.Equal(-0.05f, marker.Transform.Position.Z, 4);
-        Assert.Equal("0 m", marker.distanceTextElement!.Content);
+        Assert.Equal("0 m", marker.DistanceTextElement!.Content);
     }
 
     [Theory]
@@ -84,12 +84,12 @@ public class PointMarkerTests
     [InlineData(0.0, 0.002, false, 4f, 2.4f)]
     // A saved car 1 km away scales with its distance.
     [InlineData(0.009, 0.0, true, 1f, 4.5f)]
-    public void Markers_are_sized_by_their_distance_from_the_camera(double north, double east, bool ignoreDistance, float baseScale, float scale)
+    public void MarkersAreSizedByTheirDistanceFromTheCamera(double north, double east, bool ignoreDistance, float baseScale, float scale)
     {
         var marker = Marker(north, east, m =>
         {
-            m.ignoreDistance = ignoreDistance;
-            m.baseScale = baseScale;
+            m.IgnoreDistance = ignoreDistance;
+            m.BaseScale = baseScale;
         });
 
         Assert.Equal(scale, marker.Transform.LocalScale.X, 2);
@@ -99,22 +99,22 @@ public class PointMarkerTests
     [Theory]
     [InlineData(40f, 10f, -30f, true, 1f)]
     [InlineData(40f, 10f, -5f, false, 0.6f)]
-    public void A_marker_standing_alone_in_bearing_keeps_its_size_bonus(float a0, float a1, float a2, bool bonus, float scale)
+    public void AMarkerStandingAloneInBearingKeepsItsSizeBonus(float a0, float a1, float a2, bool bonus, float scale)
     {
         var marker = Marker(0.0, 0.002);
         host.Host.RunFrames(1);
 
-        marker.comparisonAngles = [a0, a1, a2];
+        marker.ComparisonAngles = [a0, a1, a2];
         marker.UpdateScale();
 
-        Assert.Equal(bonus, marker.enableSizeBonus);
+        Assert.Equal(bonus, marker.EnableSizeBonus);
         Assert.Equal(scale, marker.Transform.LocalScale.X, 2);
     }
 
     [Fact]
-    public void Without_position_and_scale_the_marker_sits_at_the_origin_with_no_size_but_faces_the_camera()
+    public void WithoutPositionAndScaleTheMarkerSitsAtTheOriginWithNoSizeButFacesTheCamera()
     {
-        var marker = Marker(0.001, 0.001, m => m.enablePosAndScale = false);
+        var marker = Marker(0.001, 0.001, m => m.EnablePosAndScale = false);
         host.World.FindWithTag(PointBaseType.ArCameraTag)!.Transform.Rotation = Euler.ToQuaternion(0f, 90f, 0f);
 
         host.Host.RunFrames(1);
@@ -125,7 +125,7 @@ public class PointMarkerTests
     }
 
     [Fact]
-    public void The_label_shows_whole_metres_in_the_current_culture()
+    public void TheLabelShowsWholeMetresInTheCurrentCulture()
     {
         var before = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
@@ -134,8 +134,8 @@ public class PointMarkerTests
             // 2.5 km due north.
             var marker = Marker(2.5 / 6371.0 * 180.0 / Math.PI, 0);
 
-            Assert.Equal("2,500 m", marker.distanceTextElement!.Content);
-            Assert.Equal(2.5f, marker.distance, 2);
+            Assert.Equal("2,500 m", marker.DistanceTextElement!.Content);
+            Assert.Equal(2.5f, marker.Distance, 2);
         }
         finally
         {
@@ -144,24 +144,24 @@ public class PointMarkerTests
     }
 
     [Fact]
-    public void A_missing_label_is_reported_and_the_distance_still_kept()
+    public void AMissingLabelIsReportedAndTheDistanceStillKept()
     {
-        var marker = Marker(0.01, 0, m => m.distanceTextElement = null);
+        var marker = Marker(0.01, 0, m => m.DistanceTextElement = null);
 
-        Assert.True(marker.distance > 1f);
+        Assert.True(marker.Distance > 1f);
         Assert.Contains("distanceTextElement appears to beacon null", host.Log.Errors);
     }
 
     [Fact]
-    public void Paced_work_runs_in_the_first_frame_after_last_run_plus_pace_plus_a_second()
+    public void PacedWorkRunsInTheFirstFrameAfterLastRunPlusPacePlusASecond()
     {
         var marker = Marker(0.001, 0.001);
         host.Host.RunFrames(1);
-        marker.randoPacer = 500;
-        long stamp = marker.lastTimePositionSet;
+        marker.RandoPacer = 500;
+        long stamp = marker.LastTimePositionSet;
         location.SetPosition(UserLat + 0.001f, UserLon + 0.001f);
 
-        host.Host.RunUntil(() => marker.lastTimePositionSet != stamp, 200);
+        host.Host.RunUntil(() => marker.LastTimePositionSet != stamp, 200);
 
         Assert.True(host.World.NowMs > stamp + 1500);
         Assert.True(host.World.NowMs - 17 <= stamp + 1500);
@@ -171,40 +171,40 @@ public class PointMarkerTests
     [Theory]
     [InlineData(0.2f, true)]
     [InlineData(0f, false)]
-    public void A_swiped_marker_flies_away_up_or_down_and_is_hidden(float dragHeight, bool upward)
+    public void ASwipedMarkerFliesAwayUpOrDownAndIsHidden(float dragHeight, bool upward)
     {
         var marker = Marker(0.001, 0.001);
-        var everything = marker.everything!.Transform;
+        var everything = marker.Everything!.Transform;
         everything.LocalPosition = new Vector3(0, dragHeight, 0);
-        marker.animate = true;
+        marker.Animate = true;
         host.Host.RunFrames(5);
         Assert.Equal(upward, everything.LocalPosition.Y > dragHeight);
 
         Assert.True(host.Host.RunUntil(() => !marker.GameObject.ActiveSelf, 300));
 
-        Assert.False(marker.animate);
+        Assert.False(marker.Animate);
         Assert.Equal(Vector3.Zero, everything.LocalPosition);
-        Assert.True(marker.GetComponent<SwipeHideStatus>()!.isHidden);
-        Assert.Equal(1, counter.calls);
+        Assert.True(marker.GetComponent<SwipeHideStatus>()!.IsHidden);
+        Assert.Equal(1, counter.Calls);
     }
 
     [Fact]
-    public void A_frozen_marker_does_nothing_not_even_fly_away()
+    public void AFrozenMarkerDoesNothingNotEvenFlyAway()
     {
-        var marker = Marker(0.001, 0.001, m => m.disableEntireUpdate = true);
-        marker.animate = true;
+        var marker = Marker(0.001, 0.001, m => m.DisableEntireUpdate = true);
+        marker.Animate = true;
         var before = marker.Transform.Position;
 
         host.Host.RunFrames(200);
 
         Assert.True(marker.GameObject.ActiveSelf);
-        Assert.True(marker.animate);
+        Assert.True(marker.Animate);
         Assert.Equal(before, marker.Transform.Position);
-        Assert.Equal(0, counter.calls);
+        Assert.Equal(0, counter.Calls);
     }
 
     [Fact]
-    public void Markers_find_Everything_directly_or_under_their_holder()
+    public void MarkersFindEverythingDirectlyOrUnderTheirHolder()
     {
         var world = host.World;
         var direct = new GameObject(world, "Direct");

@@ -20,7 +20,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_AR_view_opens_once_in_the_first_frame_after_two_and_a_half_seconds()
+    public void TheARViewOpensOnceInTheFirstFrameAfterTwoAndAHalfSeconds()
     {
         host.World.Scenes.Load(SceneNames.MainScene);
         host.Host.RunFrames(1);
@@ -35,12 +35,12 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void Returning_to_the_start_scene_begins_a_new_hand_over()
+    public void ReturningToTheStartSceneBeginsANewHandOver()
     {
         host.World.Scenes.Load(SceneNames.MainScene);
         host.Host.RunUntil(() => poiOpenedAt.Count == 1, 40);
 
-        host.World.FindObjectOfType<SceneChange>()!.mainMenuScene();
+        host.World.FindObjectOfType<SceneChange>()!.MainMenuScene();
         host.Host.RunFrames(1);
         long restartedAt = host.ElapsedMs;
         host.Host.RunFrames(40);

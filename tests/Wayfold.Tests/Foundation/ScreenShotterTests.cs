@@ -23,7 +23,7 @@ public class ScreenShotterTests
     }
 
     [Fact]
-    public void A_shot_is_taken_at_the_end_of_the_frame_saved_shared_and_the_earlier_picture_released()
+    public void AShotIsTakenAtTheEndOfTheFrameSavedSharedAndTheEarlierPictureReleased()
     {
         var host = new FoundationHost();
         var screen = new FakeScreen();

@@ -18,7 +18,7 @@ public class SharedFunctionsTests
     }
 
     [Fact]
-    public void Layer_and_tag_reach_every_descendant_inactive_and_deepest_included()
+    public void LayerAndTagReachEveryDescendantInactiveAndDeepestIncluded()
     {
         var (root, all) = Tree();
 
@@ -29,7 +29,7 @@ public class SharedFunctionsTests
     }
 
     [Fact]
-    public void The_logging_setter_reports_each_object_it_visits_and_absent_objects_are_left_alone()
+    public void TheLoggingSetterReportsEachObjectItVisitsAndAbsentObjectsAreLeftAlone()
     {
         var (root, all) = Tree();
 
@@ -44,7 +44,7 @@ public class SharedFunctionsTests
     }
 
     [Fact]
-    public void Maintaining_the_rotation_removes_the_pitch_and_keeps_yaw_and_roll()
+    public void MaintainingTheRotationRemovesThePitchAndKeepsYawAndRoll()
     {
         var level = new GameObject(host.World, "Level").AddComponent<UtilityFunctions>();
         level.Transform.Rotation = Euler.ToQuaternion(30f, 120f, 10f);

@@ -31,7 +31,7 @@ public class ShellTests
     }
 
     [Fact]
-    public void Missing_permissions_are_asked_for_at_start_and_each_second_until_the_AR_view_opens()
+    public void MissingPermissionsAreAskedForAtStartAndEachSecondUntilTheARViewOpens()
     {
         var permissions = new TimedPermissions(host);
         permissions.Granted.Add("android.permission.RECORD_AUDIO");
@@ -54,7 +54,7 @@ public class ShellTests
     }
 
     [Fact]
-    public void With_every_permission_granted_nothing_is_asked_and_the_AR_view_still_opens()
+    public void WithEveryPermissionGrantedNothingIsAskedAndTheARViewStillOpens()
     {
         var permissions = new TimedPermissions(host);
         permissions.Granted.UnionWith(MainMenu.Permissions);
@@ -69,7 +69,7 @@ public class ShellTests
     [Theory]
     [InlineData(15, 1)]
     [InlineData(21, 2)]
-    public void Link_presses_within_two_seconds_open_the_link_once(int framesBetween, int opened)
+    public void LinkPressesWithinTwoSecondsOpenTheLinkOnce(int framesBetween, int opened)
     {
         var opener = new FakeUrlOpener();
         host.World.Services.Set<IUrlOpener>(opener);
@@ -77,7 +77,7 @@ public class ShellTests
         host.Open(SceneNames.POI, scene =>
         {
             link = new GameObject(scene.World, "Link").AddComponent<LoadUrl>();
-            link.url = "https://example.org/card";
+            link.Url = "https://example.org/card";
         });
 
         link.Load();
@@ -97,7 +97,7 @@ public class ShellTests
     [InlineData("/relative/path", false, false)]
     [InlineData("", false, false)]
     [InlineData(null, false, false)]
-    public void Only_web_links_and_where_allowed_phone_numbers_reach_the_system(string? url, bool allowTel, bool opened)
+    public void OnlyWebLinksAndWhereAllowedPhoneNumbersReachTheSystem(string? url, bool allowTel, bool opened)
     {
         var opener = new FakeUrlOpener();
         host.World.Services.Set<IUrlOpener>(opener);
@@ -109,15 +109,15 @@ public class ShellTests
     }
 
     [Fact]
-    public void The_contact_button_opens_the_contact_page_of_the_makers_site()
+    public void TheContactButtonOpensTheContactPageOfTheMakersSite()
     {
         var opener = new FakeUrlOpener();
         host.World.Services.Set<IUrlOpener>(opener);
         Reportform form = null!;
         host.Open(SceneNames.POI, scene => form = new GameObject(scene.World, "Report").AddComponent<Reportform>());
-        form.makerSite = "https://maker.example/";
+        form.MakerSite = "https://maker.example/";
 
-        form.reportthis();
+        form.ReportThis();
 
         Assert.Equal(["https://maker.example/contact"], opener.Opened);
     }

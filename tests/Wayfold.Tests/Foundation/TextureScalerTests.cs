@@ -16,10 +16,10 @@ public class TextureScalerTests
     }
 
     [Fact]
-    public void Point_scaling_repeats_pixels_and_bilinear_blends_them()
+    public void PointScalingRepeatsPixelsAndBilinearBlendsThem()
     {
-        var point = TextureScaler.scaled(Halves(), 4, 2, FilterMode.Point);
-        var smooth = TextureScaler.scaled(Halves(), 4, 1, FilterMode.Bilinear);
+        var point = TextureScaler.Scaled(Halves(), 4, 2, FilterMode.Point);
+        var smooth = TextureScaler.Scaled(Halves(), 4, 1, FilterMode.Bilinear);
 
         Assert.Equal([Red, Red, Blue, Blue, Red, Red, Blue, Blue], point.GetPixels32());
         Assert.Equal(Red, smooth.GetPixels32()[0]);
@@ -29,23 +29,23 @@ public class TextureScalerTests
     }
 
     [Fact]
-    public void In_place_scaling_resizes_the_texture_and_gray_keeps_only_luminance()
+    public void InPlaceScalingResizesTheTextureAndGrayKeepsOnlyLuminance()
     {
         var texture = Halves();
-        TextureScaler.scale(texture, 6, 3, FilterMode.Point);
+        TextureScaler.Scale(texture, 6, 3, FilterMode.Point);
         Assert.Equal((6, 3), (texture.Width, texture.Height));
 
         var gray = Halves();
-        TextureScaler.scale_gray(gray, 2, 1);
+        TextureScaler.ScaleGray(gray, 2, 1);
         Assert.Equal([new Color32(76, 76, 76, 255), new Color32(29, 29, 29, 255)], gray.GetPixels32());
     }
 
     [Fact]
-    public void The_gray_cut_copies_a_rectangle_of_the_source_into_the_target()
+    public void TheGrayCutCopiesARectangleOfTheSourceIntoTheTarget()
     {
         var target = new Texture2D(1, 1);
 
-        TextureScaler.scaled_gray(Halves(), target, new Rect(1, 0, 1, 1));
+        TextureScaler.ScaledGray(Halves(), target, new Rect(1, 0, 1, 1));
 
         Assert.Equal([new Color32(29, 29, 29, 255)], target.GetPixels32());
     }

@@ -38,7 +38,7 @@ public sealed class WayfoldScenesTests : IDisposable
     }
 
     [Fact]
-    public void The_app_starts_in_the_start_scene_and_opens_the_AR_view_with_its_singletons()
+    public void TheAppStartsInTheStartSceneAndOpensTheARViewWithItsSingletons()
     {
         location.SetPosition(52.52, 13.405);
         RunToArView(development: false);
@@ -53,7 +53,7 @@ public sealed class WayfoldScenesTests : IDisposable
     }
 
     [Fact]
-    public void Test_markers_stand_around_the_user_at_their_distances_with_labels()
+    public void TestMarkersStandAroundTheUserAtTheirDistancesWithLabels()
     {
         var before = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
@@ -62,13 +62,13 @@ public sealed class WayfoldScenesTests : IDisposable
             location.SetPosition(52.52, 13.405);
             RunToArView(development: false, testMarkers: true);
 
-            var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.spawned;
+            var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.Spawned;
             Assert.Equal(TestMarkerSpawner.Points.Length, markers.Count);
             for (int i = 0; i < markers.Count; i++)
             {
                 var metres = TestMarkerSpawner.Points[i].Metres;
-                Assert.InRange(markers[i].distance * 1000f, metres - 2, metres + 2);
-                Assert.Matches(@"^[\d,]+ m$", markers[i].distanceTextElement!.Content);
+                Assert.InRange(markers[i].Distance * 1000f, metres - 2, metres + 2);
+                Assert.Matches(@"^[\d,]+ m$", markers[i].DistanceTextElement!.Content);
                 Assert.Equal(TestMarkerSpawner.MarkerLayer, markers[i].GameObject.Layer);
                 Assert.Equal(TestMarkerSpawner.Points[i].Name, PointMarkerTemplate.NameText(markers[i].GameObject)!.Content);
             }
@@ -84,18 +84,18 @@ public sealed class WayfoldScenesTests : IDisposable
     }
 
     [Fact]
-    public void In_development_the_test_position_stands_in_for_the_location_service()
+    public void InDevelopmentTheTestPositionStandsInForTheLocationService()
     {
         location.SetPosition(1, 2);
         RunToArView(development: true, testMarkers: true);
 
         var gps = host.World.FindObjectOfType<GetUserLocation>()!;
         Assert.Equal([44.0532, -78.67364], gps.GetLocation());
-        Assert.Equal(TestMarkerSpawner.Points.Length, host.World.FindObjectOfType<TestMarkerSpawner>()!.spawned.Count);
+        Assert.Equal(TestMarkerSpawner.Points.Length, host.World.FindObjectOfType<TestMarkerSpawner>()!.Spawned.Count);
     }
 
     [Fact]
-    public void Confirming_the_notice_keeps_it_hidden_on_the_next_visit()
+    public void ConfirmingTheNoticeKeepsItHiddenOnTheNextVisit()
     {
         RunToArView(development: false);
         host.World.FindObjectOfType<POINotification>()!.WarningIsConfirmed();

@@ -9,7 +9,7 @@ public class MediaTests
     private readonly HeadlessHost host = new(fixedDelta: 0.5f);
 
     [Fact]
-    public void An_audio_source_plays_through_the_output_loops_and_is_silent_without_one()
+    public void AnAudioSourcePlaysThroughTheOutputLoopsAndIsSilentWithoutOne()
     {
         var silent = new GameObject(host.World, "Silent").AddComponent<AudioSource>();
         silent.Clip = new AudioClip("beep", [1, 2, 3], "wav");
@@ -34,7 +34,7 @@ public class MediaTests
     }
 
     [Fact]
-    public void A_video_player_shows_frames_reports_its_loop_point_and_errors()
+    public void AVideoPlayerShowsFramesReportsItsLoopPointAndErrors()
     {
         var source = new FakeVideos();
         host.World.Services.Set<IVideoSource>(source);

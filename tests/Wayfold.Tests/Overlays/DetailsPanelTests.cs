@@ -32,100 +32,100 @@ public class DetailsPanelTests
 
     private static GoogleDetailResultMeta Reply(string name) => name switch
     {
-        "no website or phone" => PlaceDetailsFixture.With(r => (r.website, r.formatted_phone_number) = (null, "")),
-        "website not a web address" => PlaceDetailsFixture.With(r => r.website = "javascript:alert(1)"),
-        "phone without digits" => PlaceDetailsFixture.With(r => r.formatted_phone_number = "n/a"),
-        "no address" => PlaceDetailsFixture.With(r => r.formatted_address = null),
-        "no hours" => PlaceDetailsFixture.With(r => r.opening_hours = null),
-        "empty hours" => PlaceDetailsFixture.With(r => r.opening_hours!.weekday_text = []),
-        "hours without open state" => PlaceDetailsFixture.With(r => r.opening_hours!.open_now = null),
-        "no photos" => PlaceDetailsFixture.With(r => r.photos = null),
-        "empty photos" => PlaceDetailsFixture.With(r => r.photos = []),
-        "empty name" => PlaceDetailsFixture.With(r => r.name = ""),
-        "no record" => new GoogleDetailResultMeta { result = new GoogleDetailResult() },
+        "no website or phone" => PlaceDetailsFixture.With(r => (r.Website, r.FormattedPhoneNumber) = (null, "")),
+        "website not a web address" => PlaceDetailsFixture.With(r => r.Website = "javascript:alert(1)"),
+        "phone without digits" => PlaceDetailsFixture.With(r => r.FormattedPhoneNumber = "n/a"),
+        "no address" => PlaceDetailsFixture.With(r => r.FormattedAddress = null),
+        "no hours" => PlaceDetailsFixture.With(r => r.OpeningHours = null),
+        "empty hours" => PlaceDetailsFixture.With(r => r.OpeningHours!.WeekdayText = []),
+        "hours without open state" => PlaceDetailsFixture.With(r => r.OpeningHours!.OpenNow = null),
+        "no photos" => PlaceDetailsFixture.With(r => r.Photos = null),
+        "empty photos" => PlaceDetailsFixture.With(r => r.Photos = []),
+        "empty name" => PlaceDetailsFixture.With(r => r.Name = ""),
+        "no record" => new GoogleDetailResultMeta { Result = new GoogleDetailResult() },
         _ => PlaceDetailsFixture.Full(),
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Widgets_whose_value_is_missing_are_removed(string reply, string[] kept)
+    public void WidgetsWhoseValueIsMissingAreRemoved(string reply, string[] kept)
     {
         scene.Details.PlaceDetailsInView(Reply(reply));
-        var w = scene.Details.widgets;
+        var w = scene.Details.Widgets;
         var shown = new Dictionary<string, bool>
         {
-            ["name"] = w.nameText is { IsAlive: true }, ["distance"] = w.distanceText is { IsAlive: true },
-            ["address"] = w.addressText is { IsAlive: true }, ["visit"] = w.visitButton is { IsAlive: true },
-            ["call"] = w.callButton is { IsAlive: true }, ["directions"] = w.directionsButton is { IsAlive: true },
-            ["hours"] = w.weekHoursText is { IsAlive: true }, ["status"] = w.openStatusText is { IsAlive: true },
-            ["photo"] = w.dsplayImage is { IsAlive: true }, ["arrows"] = w.imageNavButtons is { IsAlive: true },
+            ["name"] = w.NameText is { IsAlive: true }, ["distance"] = w.DistanceText is { IsAlive: true },
+            ["address"] = w.AddressText is { IsAlive: true }, ["visit"] = w.VisitButton is { IsAlive: true },
+            ["call"] = w.CallButton is { IsAlive: true }, ["directions"] = w.DirectionsButton is { IsAlive: true },
+            ["hours"] = w.WeekHoursText is { IsAlive: true }, ["status"] = w.OpenStatusText is { IsAlive: true },
+            ["photo"] = w.DisplayImage is { IsAlive: true }, ["arrows"] = w.ImageNavButtons is { IsAlive: true },
         };
 
         Assert.Equal(kept.Order(), shown.Where(p => p.Value).Select(p => p.Key).Order());
-        Assert.True(scene.Details.aWindowIsActive);
+        Assert.True(scene.Details.AWindowIsActive);
     }
 
     [Fact]
-    public void The_widgets_show_the_place_in_the_panel_formats()
+    public void TheWidgetsShowThePlaceInThePanelFormats()
     {
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
         scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
         string Text(Wayfold.Engine.GameObject? o) => o!.GetComponentInChildren<Wayfold.Engine.UI.Text>()!.Content;
-        var w = scene.Details.widgets;
+        var w = scene.Details.Widgets;
 
-        Assert.Equal("<b>Harbour Grill</b>\n---", Text(w.nameText));
-        Assert.Equal("<b>1,250 m away</b>\n---", Text(w.distanceText));
-        Assert.Equal("12 Main St, Port Demo\n---", Text(w.addressText));
-        Assert.Equal("<b>Open Right Now</b>\n---", Text(w.openStatusText));
-        Assert.StartsWith("<b>Monday</b>: 11:00 AM – 2:30 PM,\n 5:00 – 10:00 PM\n\n<b>Sunday</b>", Text(w.weekHoursText));
+        Assert.Equal("<b>Harbour Grill</b>\n---", Text(w.NameText));
+        Assert.Equal("<b>1,250 m away</b>\n---", Text(w.DistanceText));
+        Assert.Equal("12 Main St, Port Demo\n---", Text(w.AddressText));
+        Assert.Equal("<b>Open Right Now</b>\n---", Text(w.OpenStatusText));
+        Assert.StartsWith("<b>Monday</b>: 11:00 AM – 2:30 PM,\n 5:00 – 10:00 PM\n\n<b>Sunday</b>", Text(w.WeekHoursText));
     }
 
     [Fact]
-    public void A_reply_that_comes_while_a_panel_is_open_is_dropped()
+    public void AReplyThatComesWhileAPanelIsOpenIsDropped()
     {
         scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
-        var first = scene.Details.placeDetailsOverlay;
+        var first = scene.Details.PlaceDetailsOverlay;
 
-        scene.Details.PlaceDetailsInView(PlaceDetailsFixture.With(r => r.name = "Other"));
+        scene.Details.PlaceDetailsInView(PlaceDetailsFixture.With(r => r.Name = "Other"));
 
-        Assert.Same(first, scene.Details.placeDetailsOverlay);
-        Assert.Equal("Harbour Grill", scene.Details.jsonDataMain!.result!.name);
+        Assert.Same(first, scene.Details.PlaceDetailsOverlay);
+        Assert.Equal("Harbour Grill", scene.Details.JsonDataMain!.Result!.Name);
         Assert.Single(scene.World.FindObjectsOfType<DisplayDetailsAssignment>());
     }
 
     [Fact]
-    public void Visit_and_call_open_the_website_and_a_dialable_link()
+    public void VisitAndCallOpenTheWebsiteAndADialableLink()
     {
         scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
 
-        Click(scene.Details.widgets.visitButton);
-        Click(scene.Details.widgets.callButton);
+        Click(scene.Details.Widgets.VisitButton);
+        Click(scene.Details.Widgets.CallButton);
 
         Assert.Equal([PlaceDetailsFixture.Website, "tel:9055550142"], scene.Opener.Opened);
     }
 
     [Fact]
-    public void Directions_ask_for_a_route_to_the_address_and_close_the_panel()
+    public void DirectionsAskForARouteToTheAddressAndCloseThePanel()
     {
         scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
-        var panel = scene.Details.placeDetailsOverlay!;
+        var panel = scene.Details.PlaceDetailsOverlay!;
 
-        Click(scene.Details.widgets.directionsButton);
+        Click(scene.Details.Widgets.DirectionsButton);
 
         Assert.Contains(scene.Messages, m => m.Contains("\"12 Main St, Port Demo\""));
         Assert.False(panel.IsAlive);
-        Assert.False(scene.Details.aWindowIsActive);
+        Assert.False(scene.Details.AWindowIsActive);
     }
 
     [Fact]
-    public void The_close_button_closes_the_panel_so_the_next_reply_opens_one()
+    public void TheCloseButtonClosesThePanelSoTheNextReplyOpensOne()
     {
         scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
         Click(scene.World.Find("CloseButton"));
 
-        scene.Details.PlaceDetailsInView(PlaceDetailsFixture.With(r => r.name = "Other"));
+        scene.Details.PlaceDetailsInView(PlaceDetailsFixture.With(r => r.Name = "Other"));
 
-        Assert.Equal("Other", scene.Details.jsonDataMain!.result!.name);
+        Assert.Equal("Other", scene.Details.JsonDataMain!.Result!.Name);
         Assert.Single(scene.World.FindObjectsOfType<DisplayDetailsAssignment>());
     }
 

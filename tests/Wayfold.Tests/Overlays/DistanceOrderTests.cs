@@ -5,7 +5,7 @@ namespace Wayfold.Tests.Overlays;
 public class DistanceOrderTests
 {
     [Fact]
-    public void Six_dots_are_ordered_farthest_first_and_the_two_farthest_are_hidden()
+    public void SixDotsAreOrderedFarthestFirstAndTheTwoFarthestAreHidden()
     {
         var metres = new Dictionary<string, float> { ["a"] = 300, ["b"] = 50, ["c"] = 900, ["d"] = 120, ["e"] = 700, ["f"] = 10 };
 
@@ -16,7 +16,7 @@ public class DistanceOrderTests
     }
 
     [Fact]
-    public void Equal_distances_keep_their_build_order()
+    public void EqualDistancesKeepTheirBuildOrder()
     {
         var order = DistanceOrder.FarthestFirst(["x", "y", "z", "w"], k => k == "w" ? 5f : 100f);
 
@@ -24,7 +24,7 @@ public class DistanceOrderTests
     }
 
     [Fact]
-    public void An_unreadable_distance_keeps_the_order_as_it_was()
+    public void AnUnreadableDistanceKeepsTheOrderAsItWas()
     {
         var order = DistanceOrder.FarthestFirst(["near", "broken", "far"],
             k => k == "broken" ? throw new InvalidOperationException() : k == "far" ? 9f : 1f);
@@ -36,7 +36,7 @@ public class DistanceOrderTests
     [InlineData(3, 4, 0)]
     [InlineData(4, 4, 0)]
     [InlineData(9, 4, 5)]
-    public void Hidden_count_leaves_max_to_show(int count, int max, int hidden)
+    public void HiddenCountLeavesMaxToShow(int count, int max, int hidden)
     {
         Assert.Equal(hidden, DistanceOrder.HiddenCount(count, max));
     }

@@ -22,7 +22,7 @@ public class GazeTimingTests
                 return;
             }
             Dot.LookedAt();
-            if (Dot.gazedAt())
+            if (Dot.GazedAt())
             {
                 Completed.Add(Elapsed());
             }
@@ -32,7 +32,7 @@ public class GazeTimingTests
     private Gazer GazeAtNewDot()
     {
         var dot = new GameObject(world.World, "dot").AddComponent<RadialPOIDot>();
-        dot.associatedPOI = world.Marker("place", 40);
+        dot.AssociatedPOI = world.Marker("place", 40);
         var gazer = new GameObject(world.World, "gazer").AddComponent<Gazer>();
         gazer.Dot = dot;
         gazer.Elapsed = () => world.ElapsedMs;
@@ -40,7 +40,7 @@ public class GazeTimingTests
     }
 
     [Fact]
-    public void A_resting_gaze_completes_after_four_seconds_and_every_four_seconds()
+    public void ARestingGazeCompletesAfterFourSecondsAndEveryFourSeconds()
     {
         var gazer = GazeAtNewDot();
 
@@ -54,7 +54,7 @@ public class GazeTimingTests
     }
 
     [Fact]
-    public void Looking_away_for_longer_than_the_timeout_restarts_the_gaze()
+    public void LookingAwayForLongerThanTheTimeoutRestartsTheGaze()
     {
         var gazer = GazeAtNewDot();
         world.RunSeconds(3);
@@ -69,12 +69,12 @@ public class GazeTimingTests
     }
 
     [Fact]
-    public void A_dot_that_is_not_looked_at_counts_no_gaze_time()
+    public void ADotThatIsNotLookedAtCountsNoGazeTime()
     {
         var dot = new GameObject(world.World, "dot").AddComponent<RadialPOIDot>();
         world.RunSeconds(1);
 
-        Assert.False(dot.gazedAt());
-        Assert.Equal(dot.initDelayF, dot.initDelay);
+        Assert.False(dot.GazedAt());
+        Assert.Equal(dot.InitDelayF, dot.InitDelay);
     }
 }

@@ -7,7 +7,7 @@ public class MalformedDetailsReplyTests
     [Theory]
     [InlineData("""[null,{"photo_reference":"p-b"}]""", "1 / 1")]
     [InlineData("""[null]""", null)]
-    public void Null_photos_in_a_details_reply_are_skipped_and_the_panel_still_opens(string photos, string? counter)
+    public void NullPhotosInADetailsReplyAreSkippedAndThePanelStillOpens(string photos, string? counter)
     {
         var scene = new OverlayScene();
         scene.RunFrames(1);
@@ -19,9 +19,9 @@ public class MalformedDetailsReplyTests
         scene.RunFrames(3);
 
         var details = scene.Details;
-        Assert.True(details.aWindowIsActive);
-        Assert.NotNull(details.widgets.nameText);
-        Assert.Equal(counter is not null, details.widgets.dsplayImage is { IsAlive: true });
+        Assert.True(details.AWindowIsActive);
+        Assert.NotNull(details.Widgets.NameText);
+        Assert.Equal(counter is not null, details.Widgets.DisplayImage is { IsAlive: true });
         if (counter is null) return;
         scene.Web.Complete("photoreference=p-b", GatedWebClient.Picture(720, 480));
         scene.RunFrames(2);

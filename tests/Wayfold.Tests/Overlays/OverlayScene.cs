@@ -28,7 +28,7 @@ internal sealed class OverlayScene
         Camera = new GameObject(World, "AR Camera") { Tag = PointBaseType.ArCameraTag }.AddComponent<Camera>();
         Loader = new GameObject(World, "Places").AddComponent<GoogleInfoLoader>();
         Loader.UseServiceBase(Base);
-        Loader.API_KEY = "KEY";
+        Loader.APIKEY = "KEY";
         Source = Loader.GameObject.AddComponent<PointsManager>();
         Source.Enabled = false;
         OverlaysScene.Build(World, Camera.GameObject);
@@ -83,19 +83,19 @@ internal sealed class OverlayScene
     public PointBaseType AddPlace(string name, double northMetres, double eastMetres = 0, bool shown = true)
     {
         var marker = Core.Marker(name, northMetres, eastMetres);
-        marker.result = new GoogleInfoResult
+        marker.Result = new GoogleInfoResult
         {
-            name = name,
-            place_id = "id-" + name,
-            geometry = new GoogleInfoGeometry { location = new GoogleInfoLocation { lat = marker.latOfObject, lng = marker.lonOfObject } },
+            Name = name,
+            PlaceId = "id-" + name,
+            Geometry = new GoogleInfoGeometry { Location = new GoogleInfoLocation { Lat = marker.LatOfObject, Lng = marker.LonOfObject } },
         };
         marker.GameObject.AddComponent<DisplayDetailsSingle>();
         marker.GameObject.SetActive(shown);
-        Source.pointsObj.Add(marker.GameObject);
+        Source.PointsObj.Add(marker.GameObject);
         return marker;
     }
 
-    public RadialGroup Group(int sector) => Divider.googleYelpGroups[sector];
+    public RadialGroup Group(int sector) => Divider.GoogleYelpGroups[sector];
 
-    public IEnumerable<string?> DotNames(int sector) => Group(sector).googlePOIs.Select(d => d.associatedPOI?.result?.name);
+    public IEnumerable<string?> DotNames(int sector) => Group(sector).GooglePOIs.Select(d => d.AssociatedPOI?.Result?.Name);
 }

@@ -48,9 +48,9 @@ internal sealed class OverlayWorld
     public PointBaseType Marker(string name, double northMetres, double eastMetres = 0)
     {
         var marker = new GameObject(World, name).AddComponent<PointBaseType>();
-        marker.latOfObject = Lat + northMetres / MetresPerDegreeLat;
-        marker.lonOfObject = Lon + eastMetres / (MetresPerDegreeLat * Math.Cos(Lat * Math.PI / 180));
-        marker.disableEntireUpdate = true;
+        marker.LatOfObject = Lat + northMetres / MetresPerDegreeLat;
+        marker.LonOfObject = Lon + eastMetres / (MetresPerDegreeLat * Math.Cos(Lat * Math.PI / 180));
+        marker.DisableEntireUpdate = true;
         return marker;
     }
 }

@@ -11,7 +11,7 @@ public class PhotoFitTests
     [InlineData("sideways", 720, 480, 1080, 1920, 1.5f, 1080, 720)] // unknown types fit as portrait
     [InlineData("portrait", 480, 720, 540, 960, 1.125f, 540, 810)]
     [InlineData("portrait", 720, 480, 1920, 1080, 2.25f, 1620, 1080)]
-    public void Photo_is_scaled_by_the_smaller_ratio(string type, int w, int h, float cw, float ch, float scale, float sw, float sh)
+    public void PhotoIsScaledByTheSmallerRatio(string type, int w, int h, float cw, float ch, float scale, float sw, float sh)
     {
         var fit = PhotoFit.Of(type, w, h, new Vector2(cw, ch))!.Value;
 
@@ -23,7 +23,7 @@ public class PhotoFitTests
     [Theory]
     [InlineData(0, 480)]
     [InlineData(720, 0)]
-    public void A_picture_without_pixels_has_no_fit(int w, int h)
+    public void APictureWithoutPixelsHasNoFit(int w, int h)
     {
         Assert.Null(PhotoFit.Of("portrait", w, h, new Vector2(1080, 1920)));
     }
@@ -37,7 +37,7 @@ public class PhotoFitTests
     [InlineData(DeviceOrientation.FaceDown, DeviceOrientation.PortraitUpsideDown, "portrait", FullScreenTurn.Down, false)]
     [InlineData(DeviceOrientation.FaceUp, DeviceOrientation.Unknown, "portrait", FullScreenTurn.Up, false)]
     [InlineData(DeviceOrientation.Unknown, DeviceOrientation.LandscapeLeft, "portrait", FullScreenTurn.Up, false)]
-    public void Orientation_chooses_the_layout(DeviceOrientation device, DeviceOrientation lastValid, string fit, FullScreenTurn turn, bool remember)
+    public void OrientationChoosesTheLayout(DeviceOrientation device, DeviceOrientation lastValid, string fit, FullScreenTurn turn, bool remember)
     {
         Assert.Equal(new OrientationLayout(fit, turn, remember), OrientationLayout.For(device, lastValid));
     }
@@ -47,7 +47,7 @@ public class PhotoFitTests
     [InlineData(FullScreenTurn.Down, 180f, 1f, 1f)]
     [InlineData(FullScreenTurn.Left, 270f, 0f, 1f)]
     [InlineData(FullScreenTurn.Right, 90f, 1f, 0f)]
-    public void Each_turn_has_its_angle_and_button_corner(FullScreenTurn turn, float angle, float ax, float ay)
+    public void EachTurnHasItsAngleAndButtonCorner(FullScreenTurn turn, float angle, float ax, float ay)
     {
         Assert.Equal(angle, OrientationLayout.AngleOf(turn));
         Assert.Equal(new Vector2(ax, ay), OrientationLayout.ButtonCornerOf(turn));

@@ -9,28 +9,28 @@ internal static class PlaceDetailsFixture
 
     public static GoogleDetailResultMeta Full(params string[] photoRefs) => new()
     {
-        status = "OK",
-        result = new GoogleDetailResult
+        Status = "OK",
+        Result = new GoogleDetailResult
         {
-            name = "Harbour Grill",
-            distance = 1.25f,
-            formatted_address = "12 Main St, Port Demo",
-            formatted_phone_number = "(905) 555-0142",
-            website = Website,
-            opening_hours = new GoogleDetailOpeningHours
+            Name = "Harbour Grill",
+            Distance = 1.25f,
+            FormattedAddress = "12 Main St, Port Demo",
+            FormattedPhoneNumber = "(905) 555-0142",
+            Website = Website,
+            OpeningHours = new GoogleDetailOpeningHours
             {
-                open_now = true,
-                weekday_text = ["Monday: 11:00 AM – 2:30 PM, 5:00 – 10:00 PM", "Sunday: Closed"],
+                OpenNow = true,
+                WeekdayText = ["Monday: 11:00 AM – 2:30 PM, 5:00 – 10:00 PM", "Sunday: Closed"],
             },
-            photos = (photoRefs.Length == 0 ? ["p-a", "p-b", "p-c"] : photoRefs)
-                .Select(r => new GoogleDetailsPhotos { photo_reference = r, width = 1920, height = 1080 }).ToArray(),
+            Photos = (photoRefs.Length == 0 ? ["p-a", "p-b", "p-c"] : photoRefs)
+                .Select(r => new GoogleDetailsPhotos { PhotoReference = r, Width = 1920, Height = 1080 }).ToArray(),
         },
     };
 
     public static GoogleDetailResultMeta With(Action<GoogleDetailResult> change)
     {
         var meta = Full();
-        change(meta.result!);
+        change(meta.Result!);
         return meta;
     }
 }

@@ -23,7 +23,7 @@ public class PlacePhotoTests
     private string Counter() => scene.World.Find("ImageNumber")!.GetComponent<Text>()!.Content;
 
     [Fact]
-    public void The_first_photo_is_fetched_at_width_720_and_shown()
+    public void TheFirstPhotoIsFetchedAtWidth720AndShown()
     {
         Open();
         Assert.Equal([$"{OverlayScene.Base}/maps/api/place/photo?maxwidth=720&photoreference=p-a&key=KEY"], scene.Web.Held);
@@ -33,9 +33,9 @@ public class PlacePhotoTests
         Deliver("p-a");
 
         var photo = scene.World.Find(LoadTextureFromURLPOI.DisplayImageName)!.GetComponent<Image>()!;
-        Assert.Same(Details.photos[0], photo.Sprite);
-        Assert.Equal([true, false, false], Details.onesThatAreLoaded);
-        Assert.False(Details.anImageIsLoading);
+        Assert.Same(Details.Photos[0], photo.Sprite);
+        Assert.Equal([true, false, false], Details.OnesThatAreLoaded);
+        Assert.False(Details.AnImageIsLoading);
         Assert.Null(scene.World.Find("PhotoProgress(Clone)"));
         Assert.Contains("720 480", scene.Messages);
         Assert.Contains(LoadTextureFromURLPOI.Downloaded, scene.Messages);
@@ -43,7 +43,7 @@ public class PlacePhotoTests
     }
 
     [Fact]
-    public void Arrows_wrap_around_and_a_photo_seen_before_comes_from_memory()
+    public void ArrowsWrapAroundAndAPhotoSeenBeforeComesFromMemory()
     {
         Open();
         Deliver("p-a");
@@ -58,17 +58,17 @@ public class PlacePhotoTests
         Assert.Equal("1 / 3", Counter());
         Assert.Equal(1, scene.Web.CountOf("photoreference=p-a"));
         Assert.Contains(LoadTextureFromURLPOI.FromMemory, scene.Messages);
-        Assert.Same(Details.photos[0], scene.World.Find(LoadTextureFromURLPOI.DisplayImageName)!.GetComponent<Image>()!.Sprite);
+        Assert.Same(Details.Photos[0], scene.World.Find(LoadTextureFromURLPOI.DisplayImageName)!.GetComponent<Image>()!.Sprite);
     }
 
     [Fact]
-    public void An_arrow_pressed_while_a_photo_downloads_does_nothing()
+    public void AnArrowPressedWhileAPhotoDownloadsDoesNothing()
     {
         Open();
 
         Details.LoadNextImageButtonRight();
 
-        Assert.Equal(0, Details.currentImage);
+        Assert.Equal(0, Details.CurrentImage);
         Assert.Single(scene.Web.Requests);
     }
 
@@ -76,7 +76,7 @@ public class PlacePhotoTests
     [InlineData("http error")]
     [InlineData("zero-sized picture")]
     [InlineData("no picture")]
-    public void A_failed_download_leaves_the_slot_empty_and_the_photo_can_be_tried_again(string failure)
+    public void AFailedDownloadLeavesTheSlotEmptyAndThePhotoCanBeTriedAgain(string failure)
     {
         Open();
         scene.RunFrames(1);
@@ -88,8 +88,8 @@ public class PlacePhotoTests
         });
         scene.RunFrames(2);
 
-        Assert.Equal([false, false, false], Details.onesThatAreLoaded);
-        Assert.False(Details.anImageIsLoading);
+        Assert.Equal([false, false, false], Details.OnesThatAreLoaded);
+        Assert.False(Details.AnImageIsLoading);
         Assert.Null(scene.World.Find("PhotoProgress(Clone)"));
         Assert.Contains(LoadTextureFromURLPOI.DownloadError, scene.Log.Errors);
 
@@ -100,7 +100,7 @@ public class PlacePhotoTests
     }
 
     [Fact]
-    public void A_download_that_ends_after_its_panel_closed_is_discarded()
+    public void ADownloadThatEndsAfterItsPanelClosedIsDiscarded()
     {
         Open();
         scene.World.FindObjectOfType<DestroyThePlaceDetails>()!.DestroyPlaceDetailsOverlay();
@@ -108,17 +108,17 @@ public class PlacePhotoTests
 
         Deliver("p-a");
 
-        Assert.Equal([false, false], Details.onesThatAreLoaded);
-        Assert.True(Details.anImageIsLoading); // still the new panel's own download
+        Assert.Equal([false, false], Details.OnesThatAreLoaded);
+        Assert.True(Details.AnImageIsLoading); // still the new panel's own download
         Assert.Null(scene.World.Find(LoadTextureFromURLPOI.DisplayImageName)!.GetComponent<Image>()!.Sprite);
 
         Deliver("q-a");
-        Assert.Equal([true, false], Details.onesThatAreLoaded);
-        Assert.False(Details.anImageIsLoading);
+        Assert.Equal([true, false], Details.OnesThatAreLoaded);
+        Assert.False(Details.AnImageIsLoading);
     }
 
     [Fact]
-    public void The_full_screen_view_shows_the_photo_fitted_to_the_window_and_follows_the_arrows()
+    public void TheFullScreenViewShowsThePhotoFittedToTheWindowAndFollowsTheArrows()
     {
         Open();
         Deliver("p-a");
@@ -126,19 +126,19 @@ public class PlacePhotoTests
         Details.MakeImageFullScreen();
         scene.RunFrames(2);
 
-        var view = Details.fullScreenImage!;
+        var view = Details.FullScreenImage!;
         var photo = view.GetComponentsInChildren<Image>()[1];
-        Assert.Same(Details.photos[0], photo.Sprite);
+        Assert.Same(Details.Photos[0], photo.Sprite);
         Assert.Equal(new Vector2(540, 360), photo.RectTransform.SizeDelta); // 720 × 480 on a 540 × 960 window
-        Assert.Equal(0.75f, view.GetComponent<FullScreenImageManager>()!.resultToUse, 4);
+        Assert.Equal(0.75f, view.GetComponent<FullScreenImageManager>()!.ResultToUse, 4);
 
         view.GetComponentsInChildren<Button>()[2].OnClick.Invoke();
         Deliver("p-b", 480, 720);
-        Assert.Same(Details.photos[1], photo.Sprite);
+        Assert.Same(Details.Photos[1], photo.Sprite);
         Assert.Equal(new Vector2(540, 810), photo.RectTransform.SizeDelta);
 
         view.GetComponentsInChildren<Button>()[0].OnClick.Invoke();
         Assert.False(view.IsAlive);
-        Assert.False(Details.fullScreenImageIsOpen);
+        Assert.False(Details.FullScreenImageIsOpen);
     }
 }

@@ -10,7 +10,7 @@ public class PlaceTextsTests
     [InlineData("Fish & <i>Chips</i>", "<b>Fish &amp; &lt;i&gt;Chips&lt;/i&gt;</b>\n---")]
     [InlineData("", null)]
     [InlineData(null, null)]
-    public void Name_is_bold_and_literal(string? name, string? text)
+    public void NameIsBoldAndLiteral(string? name, string? text)
     {
         Assert.Equal(text, PlaceTexts.Name(name));
     }
@@ -19,7 +19,7 @@ public class PlaceTextsTests
     [InlineData(1.25f, "<b>1,250 m away</b>\n---")]
     [InlineData(0.0004f, "<b>0 m away</b>\n---")]
     [InlineData(12.3456f, "<b>12,346 m away</b>\n---")]
-    public void Distance_reads_whole_grouped_metres(float km, string text)
+    public void DistanceReadsWholeGroupedMetres(float km, string text)
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         Assert.Equal(text, PlaceTexts.Distance(km));
@@ -29,7 +29,7 @@ public class PlaceTextsTests
     [InlineData("12 Main St, Port Demo", "12 Main St, Port Demo\n---")]
     [InlineData("<size=200>Big</size> Rd", "&lt;size=200&gt;Big&lt;/size&gt; Rd\n---")]
     [InlineData("", null)]
-    public void Address_is_plain_and_literal(string? address, string? text)
+    public void AddressIsPlainAndLiteral(string? address, string? text)
     {
         Assert.Equal(text, PlaceTexts.Address(address));
     }
@@ -41,13 +41,13 @@ public class PlaceTextsTests
     [InlineData("Open 24 hours", "Open 24 hours")]
     [InlineData("<b>Mon</b>: 9 – 5", "<b>&lt;b&gt;Mon&lt;/b&gt;</b>: 9 – 5")]
     [InlineData("", "")]
-    public void Week_hours_bold_the_day_and_break_after_commas(string line, string text)
+    public void WeekHoursBoldTheDayAndBreakAfterCommas(string line, string text)
     {
         Assert.Equal(text, PlaceTexts.ParseWeekHours(line));
     }
 
     [Fact]
-    public void Week_lines_are_joined_with_a_blank_line()
+    public void WeekLinesAreJoinedWithABlankLine()
     {
         Assert.Equal("<b>Monday</b>: 9 – 5\n\n<b>Sunday</b>: Closed", PlaceTexts.WeekHours(["Monday: 9 – 5", "Sunday: Closed"]));
         Assert.Null(PlaceTexts.WeekHours([]));
@@ -60,7 +60,7 @@ public class PlaceTextsTests
     [InlineData("<b>Monday</b>: 9 – 5", null, null)] // unknown is not "closed"
     [InlineData("x", true, null)]
     [InlineData(null, true, null)]
-    public void Open_status_needs_hours_and_a_known_state(string? weekHours, bool? openNow, string? text)
+    public void OpenStatusNeedsHoursAndAKnownState(string? weekHours, bool? openNow, string? text)
     {
         Assert.Equal(text, PlaceTexts.OpenStatus(weekHours, openNow));
     }

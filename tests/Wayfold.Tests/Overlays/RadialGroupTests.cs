@@ -12,48 +12,48 @@ public class RadialGroupTests
     private (RadialGroup Group, List<RadialPOIDot> Dots) GroupWith(params double[] northMetres)
     {
         var group = new GameObject(world.World, "Group").AddComponent<RadialGroup>();
-        group.googleContent = new GameObject(world.World, "GoogleContent", group.GameObject);
+        group.GoogleContent = new GameObject(world.World, "GoogleContent", group.GameObject);
         var dots = new List<RadialPOIDot>();
         for (var i = 0; i < northMetres.Length; i++)
         {
-            var dot = new GameObject(world.World, $"dot{i}", group.googleContent).AddComponent<RadialPOIDot>();
-            dot.associatedPOI = world.Marker($"place{i}", northMetres[i]);
+            var dot = new GameObject(world.World, $"dot{i}", group.GoogleContent).AddComponent<RadialPOIDot>();
+            dot.AssociatedPOI = world.Marker($"place{i}", northMetres[i]);
             var circle = new GameObject(world.World, "CentreCircle", dot.GameObject).AddComponent<Image>();
-            dot.centreCircle = circle;
-            group.googlePOIs.Add(dot);
+            dot.CentreCircle = circle;
+            group.GooglePOIs.Add(dot);
             dots.Add(dot);
         }
         return (group, dots);
     }
 
     [Fact]
-    public void Six_places_in_a_sector_show_the_four_nearest_with_the_nearest_last()
+    public void SixPlacesInASectorShowTheFourNearestWithTheNearestLast()
     {
         var (group, dots) = GroupWith(300, 50, 900, 120, 700, 10);
 
         group.SortGooglePOIs();
 
-        Assert.Equal([dots[2], dots[4], dots[0], dots[3], dots[1], dots[5]], group.googlePOIs);
-        Assert.Equal([0, 1, 2, 3, 4, 5], group.googlePOIs.Select(d => d.Transform.SiblingIndex));
-        Assert.Equal([false, false, true, true, true, true], group.googlePOIs.Select(d => d.GameObject.ActiveSelf));
+        Assert.Equal([dots[2], dots[4], dots[0], dots[3], dots[1], dots[5]], group.GooglePOIs);
+        Assert.Equal([0, 1, 2, 3, 4, 5], group.GooglePOIs.Select(d => d.Transform.SiblingIndex));
+        Assert.Equal([false, false, true, true, true, true], group.GooglePOIs.Select(d => d.GameObject.ActiveSelf));
     }
 
     [Fact]
-    public void A_dot_without_a_marker_keeps_the_order_it_was_built_in()
+    public void ADotWithoutAMarkerKeepsTheOrderItWasBuiltIn()
     {
         var (group, dots) = GroupWith(300, 50, 900);
-        dots[1].associatedPOI = null;
+        dots[1].AssociatedPOI = null;
 
         group.SortGooglePOIs();
 
-        Assert.Equal(dots, group.googlePOIs);
+        Assert.Equal(dots, group.GooglePOIs);
     }
 
     [Fact]
-    public void A_group_takes_its_focus_look_while_looked_at_and_loses_it_a_second_after()
+    public void AGroupTakesItsFocusLookWhileLookedAtAndLosesItASecondAfter()
     {
         var (group, dots) = GroupWith(100);
-        Vector2 Size() => dots[0].centreCircle!.RectTransform.SizeDelta;
+        Vector2 Size() => dots[0].CentreCircle!.RectTransform.SizeDelta;
 
         world.Host.RunFrames(1);
         Assert.Equal(new Vector2(100, 100), Size()); // a new group starts looked at
@@ -64,7 +64,7 @@ public class RadialGroupTests
         world.Host.RunFrames(1);
         Assert.Equal(new Vector2(100, 100), Size());
         world.RunSeconds(0.95);
-        Assert.True(group.isBeingLookedAt);
+        Assert.True(group.IsBeingLookedAt);
         world.RunSeconds(0.1);
         Assert.Equal(new Vector2(50, 50), Size());
     }

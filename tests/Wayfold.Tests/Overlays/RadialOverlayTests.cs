@@ -8,7 +8,7 @@ public class RadialOverlayTests
     private readonly OverlayScene scene = new();
 
     [Fact]
-    public void The_first_fix_builds_dots_in_the_sector_of_each_shown_place()
+    public void TheFirstFixBuildsDotsInTheSectorOfEachShownPlace()
     {
         scene.AddPlace("north", 200);
         scene.AddPlace("east", 0, 200);
@@ -22,16 +22,16 @@ public class RadialOverlayTests
         Assert.Equal(["east"], scene.DotNames(4));
         Assert.Equal(["south"], scene.DotNames(2));
         Assert.Equal(["west"], scene.DotNames(0));
-        Assert.Equal(4, scene.Divider.googleYelpGroups.Sum(g => g.googlePOIs.Count));
+        Assert.Equal(4, scene.Divider.GoogleYelpGroups.Sum(g => g.GooglePOIs.Count));
         Assert.Equal(8, scene.World.Find(RadialDivider.HolderName)!.Transform.ChildCount);
     }
 
     [Fact]
-    public void Groups_stand_twenty_units_out_facing_away_from_the_user()
+    public void GroupsStandTwentyUnitsOutFacingAwayFromTheUser()
     {
         scene.RunFrames(2);
 
-        foreach (var group in scene.Divider.googleYelpGroups)
+        foreach (var group in scene.Divider.GoogleYelpGroups)
         {
             var p = group.Transform.Position;
             Assert.Equal(20f, MathF.Sqrt(p.X * p.X + p.Z * p.Z), 3);
@@ -43,7 +43,7 @@ public class RadialOverlayTests
     [Theory]
     [InlineData(19.5, false)]
     [InlineData(21, true)]
-    public void A_move_of_more_than_twenty_metres_rebuilds(double metres, bool rebuilt)
+    public void AMoveOfMoreThanTwentyMetresRebuilds(double metres, bool rebuilt)
     {
         scene.AddPlace("first", 300);
         scene.RunFrames(2);
@@ -52,33 +52,33 @@ public class RadialOverlayTests
         scene.Core.Location.SetPosition(OverlayWorld.Lat + metres / OverlayWorld.MetresPerDegreeLat, OverlayWorld.Lon);
         scene.RunFrames(2);
 
-        Assert.Equal(rebuilt ? 2 : 1, scene.Group(6).googlePOIs.Count);
+        Assert.Equal(rebuilt ? 2 : 1, scene.Group(6).GooglePOIs.Count);
     }
 
     [Fact]
-    public void A_marker_without_its_marker_part_resets_the_overlay_to_empty_groups()
+    public void AMarkerWithoutItsMarkerPartResetsTheOverlayToEmptyGroups()
     {
         scene.AddPlace("good", 200);
-        scene.Source.pointsObj.Add(new GameObject(scene.World, "broken"));
+        scene.Source.PointsObj.Add(new GameObject(scene.World, "broken"));
 
         scene.RunFrames(2);
 
         Assert.Contains(scene.Messages, m => m.StartsWith("The radial overlay could not be built"));
-        Assert.All(scene.Divider.googleYelpGroups, g => Assert.Empty(g.googlePOIs));
-        Assert.Equal(8, scene.Divider.googleYelpGroups.Count(g => g.IsAlive));
+        Assert.All(scene.Divider.GoogleYelpGroups, g => Assert.Empty(g.GooglePOIs));
+        Assert.Equal(8, scene.Divider.GoogleYelpGroups.Count(g => g.IsAlive));
     }
 
     [Fact]
-    public void Hiding_the_places_source_takes_its_dots_away_and_restoring_brings_them_back()
+    public void HidingThePlacesSourceTakesItsDotsAwayAndRestoringBringsThemBack()
     {
         scene.AddPlace("a", 200);
         scene.AddPlace("b", 0, 200);
         scene.RunFrames(2);
 
         scene.Source.Ignore(true);
-        Assert.All(scene.Divider.googleYelpGroups, g => Assert.Empty(g.googlePOIs));
+        Assert.All(scene.Divider.GoogleYelpGroups, g => Assert.Empty(g.GooglePOIs));
 
         scene.Source.Ignore(false);
-        Assert.Equal(2, scene.Divider.googleYelpGroups.Sum(g => g.googlePOIs.Count));
+        Assert.Equal(2, scene.Divider.GoogleYelpGroups.Sum(g => g.GooglePOIs.Count));
     }
 }

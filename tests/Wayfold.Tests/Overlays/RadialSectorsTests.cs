@@ -14,7 +14,7 @@ public class RadialSectorsTests
     [InlineData(-0.001, 0.0, 2)] // south: bearing -90, shifted 90
     [InlineData(0.0, -0.001, 0)] // due west: shifted 360, reduced to 0
     [InlineData(-0.001, -0.001, 1)] // south-west: shifted 45, the lower edge belongs to the sector
-    public void A_place_goes_to_the_sector_of_its_direction(double dLat, double dLon, int sector)
+    public void APlaceGoesToTheSectorOfItsDirection(double dLat, double dLon, int sector)
     {
         var bearing = RadialSectors.ShiftedBearing(Lat, Lon, Lat + dLat, Lon + dLon, 180f);
 
@@ -28,13 +28,13 @@ public class RadialSectorsTests
     [InlineData(0f, 0)]
     [InlineData(359.999f, 7)]
     [InlineData(360f, -1)]
-    public void Sector_ranges_include_the_lower_edge_and_exclude_the_upper(float bearing, int sector)
+    public void SectorRangesIncludeTheLowerEdgeAndExcludeTheUpper(float bearing, int sector)
     {
         Assert.Equal(sector, RadialSectors.SectorOf(bearing, Edges, 45f));
     }
 
     [Fact]
-    public void Upper_edges_step_by_the_section_width_up_to_360()
+    public void UpperEdgesStepByTheSectionWidthUpTo360()
     {
         Assert.Equal([45f, 90f, 135f, 180f, 225f, 270f, 315f, 360f], Edges);
     }
@@ -43,7 +43,7 @@ public class RadialSectorsTests
     [InlineData(0, -14.142136f, -14.142136f)] // sector 0 (west to south-west) sits south-west
     [InlineData(3, 20f, 0f)] // sector 3 ends at east
     [InlineData(5, 0f, 20f)] // sector 5 ends at north
-    public void Groups_stand_in_the_direction_of_their_upper_edge(int sector, float x, float z)
+    public void GroupsStandInTheDirectionOfTheirUpperEdge(int sector, float x, float z)
     {
         var p = RadialSectors.GroupPosition(Edges[sector], 20f);
 

@@ -15,7 +15,7 @@ public class SmallRulesTests
     [InlineData(0.9f, 0)]
     [InlineData(1.1f, 0)]
     [InlineData(5.1f, 0)]
-    public void Rating_takes_the_picture_of_its_band(float rating, int picture)
+    public void RatingTakesThePictureOfItsBand(float rating, int picture)
     {
         Assert.Equal(picture, RatingPicture.IndexFor(rating));
     }
@@ -28,7 +28,7 @@ public class SmallRulesTests
     [InlineData("n/a", null)]
     [InlineData("", null)]
     [InlineData(null, null)]
-    public void Phone_link_keeps_only_dialable_characters(string? number, string? link)
+    public void PhoneLinkKeepsOnlyDialableCharacters(string? number, string? link)
     {
         Assert.Equal(link, PhoneLink.From(number));
     }
@@ -38,7 +38,7 @@ public class SmallRulesTests
     [InlineData(2, 3, 0, 1, "3 / 3")]
     [InlineData(0, 1, 0, 0, "1 / 1")]
     [InlineData(0, 10, 1, 9, "1 / 10")]
-    public void Photo_navigation_wraps_around(int current, int count, int next, int previous, string counter)
+    public void PhotoNavigationWrapsAround(int current, int count, int next, int previous, string counter)
     {
         Assert.Equal(next, PhotoNavigation.Next(current, count));
         Assert.Equal(previous, PhotoNavigation.Previous(current, count));

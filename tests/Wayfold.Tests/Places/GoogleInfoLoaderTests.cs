@@ -15,7 +15,7 @@ public class GoogleInfoLoaderTests
     }
 
     [Fact]
-    public void The_next_page_waits_until_the_token_is_five_seconds_old_with_the_placeholder_shown()
+    public void TheNextPageWaitsUntilTheTokenIsFiveSecondsOldWithThePlaceholderShown()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.Answer = uri => (HttpStatusCode.OK, uri.Query.Contains("pagetoken")
@@ -27,7 +27,7 @@ public class GoogleInfoLoaderTests
 
         scene.Source.LoadExtra();
         scene.RunSeconds(1);
-        Assert.True(scene.Loader.thingsAreLoadingNow);
+        Assert.True(scene.Loader.ThingsAreLoadingNow);
         Assert.True(scene.Placeholder.ActiveSelf);
         Assert.Single(scene.Http.Searches);
 
@@ -37,26 +37,26 @@ public class GoogleInfoLoaderTests
         Assert.True(scene.RunUntilIdle());
         scene.Host.RunFrames(1);
         Assert.Equal(2, scene.ShownMarkers);
-        Assert.Single(scene.Source.extraJsonData);
-        Assert.Null(scene.Source.newestNextPageToken);
+        Assert.Single(scene.Source.ExtraJsonData);
+        Assert.Null(scene.Source.NewestNextPageToken);
         Assert.False(scene.Placeholder.ActiveSelf);
     }
 
     [Theory]
     [InlineData(null)]
     [InlineData("")]
-    public void Without_a_token_the_next_page_control_sends_a_new_search(string? token)
+    public void WithoutATokenTheNextPageControlSendsANewSearch(string? token)
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         Assert.True(scene.RunUntilIdle());
-        scene.Source.newestNextPageToken = token;
+        scene.Source.NewestNextPageToken = token;
         scene.Source.LoadExtra();
         Assert.True(scene.RunUntilSearches(2));
         Assert.Contains("location=", scene.Http.Searches[1]);
     }
 
     [Fact]
-    public void Details_open_the_panel_with_the_distance_and_a_reply_without_result_opens_nothing()
+    public void DetailsOpenThePanelWithTheDistanceAndAReplyWithoutResultOpensNothing()
     {
         using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
         scene.Host.RunFrames(1);
@@ -76,14 +76,14 @@ public class GoogleInfoLoaderTests
             scene.Http.Requests.First(r => r.Contains("details")));
         Assert.Equal(2, scene.Http.Requests.Count(r => r.Contains("details")));
         var opened = Assert.Single(view.Opened);
-        Assert.Equal(1.25f, opened.result!.distance);
-        Assert.Equal("1", opened.result.opening_hours!.periods![0].open!.day);
+        Assert.Equal(1.25f, opened.Result!.Distance);
+        Assert.Equal("1", opened.Result.OpeningHours!.Periods![0].Open!.Day);
         Assert.Equal(1, callbacks);
         Assert.Single(scene.Messages, m => m.Contains("NOT_FOUND"));
     }
 
     [Fact]
-    public void Request_addresses_are_logged_without_the_key()
+    public void RequestAddressesAreLoggedWithoutTheKey()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         Assert.True(scene.RunUntilIdle());

@@ -9,7 +9,7 @@ public class MalformedPlacesReplyTests
     [InlineData("""{"status":"OK","results":[null,{"name":"Kept","geometry":{"location":{"lat":44.05,"lng":-78.67}}}]}""")]
     [InlineData("""{"status":"OK","results":[{"name":"Kept","geometry":null,"icon":null}]}""")]
     [InlineData("""{"status":"OK","results":[{"name":"Kept","geometry":{"location":null}}]}""")]
-    public void Holes_in_a_search_reply_leave_the_good_places_and_never_crash(string reply)
+    public void HolesInASearchReplyLeaveTheGoodPlacesAndNeverCrash(string reply)
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.RunUntilIdle();
@@ -20,8 +20,8 @@ public class MalformedPlacesReplyTests
         scene.Host.RunFrames(3);
 
         Assert.Equal(1, scene.ShownMarkers);
-        var shown = scene.Source.pointsObj.Single(m => m.ActiveSelf).GetComponent<PointBaseType>()!;
-        Assert.Equal("Kept", shown.result?.name);
-        Assert.False(scene.Loader.thingsAreLoadingNow);
+        var shown = scene.Source.PointsObj.Single(m => m.ActiveSelf).GetComponent<PointBaseType>()!;
+        Assert.Equal("Kept", shown.Result?.Name);
+        Assert.False(scene.Loader.ThingsAreLoadingNow);
     }
 }

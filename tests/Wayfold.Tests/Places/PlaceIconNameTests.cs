@@ -14,7 +14,7 @@ public class PlaceIconNameTests
     [InlineData("http://host/", null)]
     [InlineData("", null)]
     [InlineData(null, null)]
-    public void Only_plain_file_names_name_a_packaged_icon(string? icon, string? expected) =>
+    public void OnlyPlainFileNamesNameAPackagedIcon(string? icon, string? expected) =>
         Assert.Equal(expected, PlaceIconName.FromIconAddress(icon));
 
     [Theory]
@@ -24,6 +24,6 @@ public class PlaceIconNameTests
     [InlineData("ftp://example.test/x.png", false)]
     [InlineData("/icons/x.png", false)]
     [InlineData(null, false)]
-    public void Only_web_addresses_are_downloaded(string? icon, bool expected) =>
+    public void OnlyWebAddressesAreDownloaded(string? icon, bool expected) =>
         Assert.Equal(expected, PlaceIconName.MayDownload(icon));
 }

@@ -11,26 +11,26 @@ public class PlaceMarkerFillTests
     private static string WithIcons(params string[] icons) => PlacesJson.Nearby(icons.Length, icons: icons);
 
     [Fact]
-    public void Markers_hold_their_place_frozen_where_the_pool_put_them()
+    public void MarkersHoldTheirPlaceFrozenWhereThePoolPutThem()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         Assert.True(scene.RunUntilIdle());
         scene.RunSeconds(3);
 
-        var marker = scene.Source.pointsObj[2];
+        var marker = scene.Source.PointsObj[2];
         var point = marker.GetComponent<PointBaseType>()!;
-        Assert.Equal("Place 2", point.result?.name);
+        Assert.Equal("Place 2", point.Result?.Name);
         Assert.Equal("Place 2", PointMarkerTemplate.NameText(marker)?.Content);
-        Assert.Equal(PlacesJson.Lat + 2 * 0.0005, point.latOfObject, 9);
-        Assert.Equal(PlacesJson.Lng + 2 * 0.0003, point.lonOfObject, 9);
-        Assert.True(point.disableEntireUpdate);
+        Assert.Equal(PlacesJson.Lat + 2 * 0.0005, point.LatOfObject, 9);
+        Assert.Equal(PlacesJson.Lng + 2 * 0.0003, point.LonOfObject, 9);
+        Assert.True(point.DisableEntireUpdate);
         Assert.False(point.Enabled);
         Assert.Equal(new Vector3(100, 100, 100), marker.Transform.Position);
         Assert.All(marker.GetComponentsInChildren<Wayfold.Engine.Transform>(true), t => Assert.Equal(PointsManager.MarkerLayer, t.GameObject.Layer));
     }
 
     [Fact]
-    public void A_packaged_icon_is_used_and_only_web_addresses_are_downloaded()
+    public void APackagedIconIsUsedAndOnlyWebAddressesAreDownloaded()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, WithIcons(
@@ -41,7 +41,7 @@ public class PlaceMarkerFillTests
         Assert.True(scene.RunUntilIdle());
         scene.Host.RunFrames(1);
 
-        var logos = scene.Source.pointsObj.Take(4).Select(m => m.GetComponent<PointBaseType>()!.logoRenderer!).ToArray();
+        var logos = scene.Source.PointsObj.Take(4).Select(m => m.GetComponent<PointBaseType>()!.LogoRenderer!).ToArray();
         var downloads = logos.Select(l => l.GameObject.GetComponent<RecordingIconDownload>()!).ToArray();
         Assert.Equal(71, logos[0].Material.MainTexture?.Width);
         Assert.Equal(1, downloads[0].Forgotten);
@@ -52,7 +52,7 @@ public class PlaceMarkerFillTests
     }
 
     [Fact]
-    public void Every_place_type_has_a_packaged_icon()
+    public void EveryPlaceTypeHasAPackagedIcon()
     {
         var icons = PlaceIconLibrary.Packaged();
         Assert.True(icons.Contains("generic_business-71"));

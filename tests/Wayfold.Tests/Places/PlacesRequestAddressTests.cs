@@ -12,7 +12,7 @@ public class PlacesRequestAddressTests
     [InlineData("show_all", Base + "/maps/api/place/nearbysearch/json?location=44.0532,-78.67364&radius=1000&key=DEMO")]
     [InlineData("touch_to_explore", Base + "/maps/api/place/nearbysearch/json?location=44.0532,-78.67364&radius=1000&key=DEMO")]
     [InlineData("bar&key=STOLEN", Base + "/maps/api/place/nearbysearch/json?location=44.0532,-78.67364&radius=1000&type=bar%26key%3DSTOLEN&key=DEMO")]
-    public void Nearby_address_is_exact_in_every_culture(string type, string expected)
+    public void NearbyAddressIsExactInEveryCulture(string type, string expected)
     {
         foreach (var culture in new[] { "en-US", "de-DE", "fr-FR" })
         {
@@ -23,7 +23,7 @@ public class PlacesRequestAddressTests
     }
 
     [Fact]
-    public void Next_page_details_and_photo_addresses_are_exact()
+    public void NextPageDetailsAndPhotoAddressesAreExact()
     {
         Assert.Equal(Base + "/maps/api/place/nearbysearch/json?&pagetoken=TOKEN123&key=DEMO",
             PlacesRequestAddress.NextPage(Base + PlacesRequestAddress.NearbyPath, "TOKEN123", "DEMO"));
@@ -36,7 +36,7 @@ public class PlacesRequestAddressTests
     }
 
     [Fact]
-    public void Query_values_are_percent_escaped()
+    public void QueryValuesArePercentEscaped()
     {
         var address = PlacesRequestAddress.NextPage("e", "a b+c/=&d", "k#1");
         Assert.Equal("e?&pagetoken=a%20b%2Bc%2F%3D%26d&key=k%231", address);
@@ -51,7 +51,7 @@ public class PlacesRequestAddressTests
     [InlineData(-1.25e-7, "-0.000000125")]
     [InlineData(1.5e20, "150000000000000000000")]
     [InlineData(44.053199768066406, "44.053199768066406")]
-    public void Numbers_have_no_exponent_and_keep_their_digits(double value, string expected)
+    public void NumbersHaveNoExponentAndKeepTheirDigits(double value, string expected)
     {
         using var _ = new CultureScope("de-DE");
         Assert.Equal(expected, QueryNumber.Format(value));

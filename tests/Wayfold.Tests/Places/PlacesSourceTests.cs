@@ -8,12 +8,12 @@ namespace Wayfold.Tests.Places;
 public class PlacesSourceTests
 {
     [Fact]
-    public void Without_a_fix_the_first_search_goes_one_second_after_start_for_every_type()
+    public void WithoutAFixTheFirstSearchGoesOneSecondAfterStartForEveryType()
     {
         using var scene = new PlacesWorld(lat: 0, lng: 0);
         scene.Host.RunFrames(1);
-        Assert.Equal(20, scene.Source.pointsObj.Count);
-        Assert.All(scene.Source.pointsObj, m =>
+        Assert.Equal(20, scene.Source.PointsObj.Count);
+        Assert.All(scene.Source.PointsObj, m =>
         {
             Assert.False(m.ActiveSelf);
             Assert.Equal(new Vector3(100, 100, 100), m.Transform.Position);
@@ -31,7 +31,7 @@ public class PlacesSourceTests
     [Theory]
     [InlineData(510, 2)]
     [InlineData(490, 1)]
-    public void A_move_of_more_than_half_the_radius_sends_a_new_search(double metresNorth, int searches)
+    public void AMoveOfMoreThanHalfTheRadiusSendsANewSearch(double metresNorth, int searches)
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         Assert.True(scene.RunUntilSearches(1));
@@ -42,7 +42,7 @@ public class PlacesSourceTests
     }
 
     [Fact]
-    public void Until_a_reply_is_loaded_the_move_test_asks_again_every_second()
+    public void UntilAReplyIsLoadedTheMoveTestAsksAgainEverySecond()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, "not json");
@@ -57,12 +57,12 @@ public class PlacesSourceTests
     [InlineData("noWifi", true, 1)]
     [InlineData("noGPS", true, 1)]
     [InlineData("ignored", true, 0)]
-    public void The_gate_refuses_while_hidden_or_offline_unless_testing(string problem, bool enableTesting, int searches)
+    public void TheGateRefusesWhileHiddenOrOfflineUnlessTesting(string problem, bool enableTesting, int searches)
     {
         using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
         if (problem == "noWifi") scene.ProbeStatus = HttpStatusCode.InternalServerError;
         scene.Host.RunFrames(1);
-        scene.Testing.enableTesting = enableTesting;
+        scene.Testing.EnableTesting = enableTesting;
         if (problem == "ignored") scene.Source.Ignore(true);
         if (problem == "noGPS")
         {
@@ -78,7 +78,7 @@ public class PlacesSourceTests
     }
 
     [Fact]
-    public void While_the_location_service_starts_the_search_waits_with_no_location_set()
+    public void WhileTheLocationServiceStartsTheSearchWaitsWithNoLocationSet()
     {
         using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
         scene.Host.RunFrames(1);
@@ -86,14 +86,14 @@ public class PlacesSourceTests
         scene.Source.CreatePoints("cafe");
         scene.Host.RunFrames(5);
         Assert.Empty(scene.Http.Searches);
-        Assert.True(scene.Banner.noGPS);
+        Assert.True(scene.Banner.NoGPS);
 
         scene.Location.Status = LocationStatus.Running;
         Assert.True(scene.RunUntilSearches(1));
     }
 
     [Fact]
-    public void A_type_asked_for_during_a_search_is_sent_when_it_ends_and_the_latest_wins()
+    public void ATypeAskedForDuringASearchIsSentWhenItEndsAndTheLatestWins()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.Http.Hold = true;
@@ -114,7 +114,7 @@ public class PlacesSourceTests
     }
 
     [Fact]
-    public void A_move_test_search_during_a_running_search_is_dropped()
+    public void AMoveTestSearchDuringARunningSearchIsDropped()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.Http.Hold = true;
@@ -130,25 +130,25 @@ public class PlacesSourceTests
     [Theory]
     [InlineData(5, 20)]
     [InlineData(25, 25)]
-    public void A_reply_shows_one_marker_per_result_and_grows_the_pool(int results, int poolSize)
+    public void AReplyShowsOneMarkerPerResultAndGrowsThePool(int results, int poolSize)
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(results));
         scene.RunUntilIdle();
         scene.Host.RunFrames(1);
 
-        Assert.Equal(poolSize, scene.Source.pointsObj.Count);
-        Assert.Equal(poolSize, scene.Source.currentPoints);
+        Assert.Equal(poolSize, scene.Source.PointsObj.Count);
+        Assert.Equal(poolSize, scene.Source.CurrentPoints);
         for (var i = 0; i < poolSize; i++)
         {
-            Assert.Equal(i < results, scene.Source.pointsObj[i].ActiveSelf);
-            if (i < results) Assert.Equal(PointsManager.MarkerLayer, scene.Source.pointsObj[i].Layer);
+            Assert.Equal(i < results, scene.Source.PointsObj[i].ActiveSelf);
+            if (i < results) Assert.Equal(PointsManager.MarkerLayer, scene.Source.PointsObj[i].Layer);
         }
-        Assert.Equal(results, scene.Source.lengthOfLastResults);
+        Assert.Equal(results, scene.Source.LengthOfLastResults);
     }
 
     [Fact]
-    public void Ignore_hides_and_restores_what_was_shown()
+    public void IgnoreHidesAndRestoresWhatWasShown()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.RunUntilIdle();
@@ -156,10 +156,10 @@ public class PlacesSourceTests
 
         scene.Source.Ignore(true);
         Assert.Equal(0, scene.ShownMarkers);
-        Assert.True(scene.Source.ignoreStatus);
+        Assert.True(scene.Source.IgnoreStatus);
         scene.Source.Ignore(false);
         Assert.Equal(3, scene.ShownMarkers);
-        Assert.Null(scene.Source.storedActives);
+        Assert.Null(scene.Source.StoredActives);
 
         scene.Source.Ignore(true);
         scene.Source.Ignore(true);
@@ -168,7 +168,7 @@ public class PlacesSourceTests
     }
 
     [Fact]
-    public void A_reply_that_lands_while_hidden_stays_hidden_until_restored()
+    public void AReplyThatLandsWhileHiddenStaysHiddenUntilRestored()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(4));
@@ -191,12 +191,12 @@ public class PlacesSourceTests
     [InlineData(HttpStatusCode.OK, "INVALID_REQUEST", "")]
     [InlineData(HttpStatusCode.InternalServerError, null, "<html>oops</html>")]
     [InlineData(HttpStatusCode.OK, null, "not json at all")]
-    public void A_failed_search_keeps_the_places_shown(HttpStatusCode status, string? refusal, string text)
+    public void AFailedSearchKeepsThePlacesShown(HttpStatusCode status, string? refusal, string text)
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.RunUntilIdle();
         Assert.Equal(3, scene.ShownMarkers);
-        var kept = scene.Loader.jsonDataGoogleInfoResults;
+        var kept = scene.Loader.JsonDataGoogleInfoResults;
 
         scene.Answer = _ => (status, refusal is null ? text : PlacesJson.Refused(refusal, text));
         scene.Source.CreatePoints("cafe");
@@ -205,13 +205,13 @@ public class PlacesSourceTests
         scene.Host.RunFrames(1);
 
         Assert.Equal(3, scene.ShownMarkers);
-        Assert.Same(kept, scene.Loader.jsonDataGoogleInfoResults);
-        Assert.False(scene.Loader.thingsAreLoadingNow);
+        Assert.Same(kept, scene.Loader.JsonDataGoogleInfoResults);
+        Assert.False(scene.Loader.ThingsAreLoadingNow);
         if (refusal is not null) Assert.Contains(scene.Messages, m => m.Contains(refusal) && m.Contains(text));
     }
 
     [Fact]
-    public void Zero_results_is_an_answer_that_hides_every_marker()
+    public void ZeroResultsIsAnAnswerThatHidesEveryMarker()
     {
         using var scene = new PlacesWorld(withStartupSearch: false);
         scene.RunUntilIdle();
@@ -221,6 +221,6 @@ public class PlacesSourceTests
         scene.RunUntilIdle();
         scene.Host.RunFrames(1);
         Assert.Equal(0, scene.ShownMarkers);
-        Assert.True(scene.Banner.noResults);
+        Assert.True(scene.Banner.NoResults);
     }
 }

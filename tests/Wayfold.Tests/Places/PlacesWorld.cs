@@ -44,7 +44,7 @@ internal sealed class PlacesWorld : IDisposable
         World.Templates.Register(MarkerTemplate, w =>
         {
             var marker = PointMarkerTemplate.Build(w);
-            var logo = marker.GetComponent<PointBaseType>()!.logoRenderer!.GameObject;
+            var logo = marker.GetComponent<PointBaseType>()!.LogoRenderer!.GameObject;
             logo.RemoveComponent(logo.GetComponent<LoadTextureFromServerPOI>()!);
             logo.AddComponent<RecordingIconDownload>();
             return marker;
@@ -96,7 +96,7 @@ internal sealed class PlacesWorld : IDisposable
 
     /// <summary>Runs until a search was sent and no search runs any more (its reply is in and handled).</summary>
     public bool RunUntilIdle(double maxSeconds = 5) =>
-        RunUntil(() => Http.Searches.Count > 0 && Loader is { thingsAreLoadingNow: false }, maxSeconds);
+        RunUntil(() => Http.Searches.Count > 0 && Loader is { ThingsAreLoadingNow: false }, maxSeconds);
 
     private bool RunUntil(Func<bool> condition, double maxSeconds) => Host.RunUntil(condition, (int)(maxSeconds * 60));
 
@@ -107,7 +107,7 @@ internal sealed class PlacesWorld : IDisposable
         Location.Status = LocationStatus.Failed;
     }
 
-    public int ShownMarkers => Source.pointsObj.Count(m => m.ActiveSelf);
+    public int ShownMarkers => Source.PointsObj.Count(m => m.ActiveSelf);
 
     private void Build(bool withStartupSearch)
     {
@@ -119,20 +119,20 @@ internal sealed class PlacesWorld : IDisposable
         var bannerObject = new GameObject(World, "ErrorMessages");
         Banner = bannerObject.AddComponent<ErrorMessageDisplayHandler>();
         Banner.ErrorMessagePanel = new GameObject(World, "ErrorMessagePanel", bannerObject);
-        Banner.probeAddress = ProbeAddress;
+        Banner.ProbeAddress = ProbeAddress;
 
         var places = new GameObject(World, "Places");
         Loader = places.AddComponent<GoogleInfoLoader>();
         Loader.UseServiceBase(Base);
-        Loader.API_KEY = Key;
-        Loader.tempPlacesLoadingCanvas = Placeholder;
-        Banner.gIL = Loader;
+        Loader.APIKEY = Key;
+        Loader.TempPlacesLoadingCanvas = Placeholder;
+        Banner.GoogleInfoLoader = Loader;
 
         Source = places.AddComponent<PointsManager>();
-        Source.googleInfoLoader = Loader;
-        Source.errorMessageDisplayHandler = Banner;
-        Source.testingFeatures = Testing;
-        Source.pointPrefab = MarkerTemplate;
+        Source.GoogleInfoLoader = Loader;
+        Source.ErrorMessageDisplayHandler = Banner;
+        Source.TestingFeatures = Testing;
+        Source.PointPrefab = MarkerTemplate;
         if (withStartupSearch) places.AddComponent<LoadPlacesOnStartup>();
     }
 

@@ -12,7 +12,7 @@ public class SceneOptionsTests
     [InlineData("true", true)]
     [InlineData(" True ", true)]
     [InlineData("false", false)]
-    public void Test_markers_are_off_unless_asked_for(string? setting, bool expected)
+    public void TestMarkersAreOffUnlessAskedFor(string? setting, bool expected)
     {
         var settings = AppSettings.FromValues(new Dictionary<string, string?> { [WayfoldSceneOptions.TestMarkersSetting] = setting });
 
@@ -20,7 +20,7 @@ public class SceneOptionsTests
     }
 
     [Fact]
-    public void A_test_markers_value_that_is_no_flag_is_a_clear_error()
+    public void ATestMarkersValueThatIsNoFlagIsAClearError()
     {
         var settings = AppSettings.FromValues(new Dictionary<string, string?> { [WayfoldSceneOptions.TestMarkersSetting] = "yes" });
 

@@ -7,7 +7,7 @@ namespace Wayfold.Tests.Rendering;
 public class RenderModelTests
 {
     [Fact]
-    public void Decoded_pictures_keep_their_top_row_at_the_top()
+    public void DecodedPicturesKeepTheirTopRowAtTheTop()
     {
         // Two rows, top row red, bottom row blue, as a picture file stores them.
         var decoder = new FixedDecoder(new RgbaImage(1, 2, [255, 0, 0, 255, 0, 0, 255, 255]));
@@ -22,7 +22,7 @@ public class RenderModelTests
     }
 
     [Fact]
-    public void Bytes_that_are_no_picture_leave_the_texture_as_it_was()
+    public void BytesThatAreNoPictureLeaveTheTextureAsItWas()
     {
         var texture = new Texture2D(2, 2);
         texture.SetPixel(1, 1, Color.Green);
@@ -35,7 +35,7 @@ public class RenderModelTests
     }
 
     [Fact]
-    public void Pixel_writes_outside_the_texture_are_ignored_and_reads_clamp_to_the_edge()
+    public void PixelWritesOutsideTheTextureAreIgnoredAndReadsClampToTheEdge()
     {
         var texture = new Texture2D(2, 2);
         texture.SetPixel(1, 0, Color.Red);
@@ -48,7 +48,7 @@ public class RenderModelTests
     }
 
     [Fact]
-    public void A_renderers_own_material_is_a_copy_that_leaves_the_shared_one_alone()
+    public void ARenderersOwnMaterialIsACopyThatLeavesTheSharedOneAlone()
     {
         var world = new HeadlessHost().World;
         var shared = new Material(Shader.EdgeDetection) { Color = Color.White };
@@ -73,7 +73,7 @@ public class RenderModelTests
     [InlineData(270f, 480f)]
     [InlineData(10f, 950f)]
     [InlineData(500f, 30f)]
-    public void A_ray_through_a_screen_point_leads_back_to_that_point(float x, float y)
+    public void ARayThroughAScreenPointLeadsBackToThatPoint(float x, float y)
     {
         var world = new HeadlessHost().World;
         var go = new GameObject(world, "Camera");
@@ -90,7 +90,7 @@ public class RenderModelTests
     }
 
     [Fact]
-    public void Cameras_draw_lowest_depth_first_and_the_main_camera_is_found_by_tag()
+    public void CamerasDrawLowestDepthFirstAndTheMainCameraIsFoundByTag()
     {
         var world = new HeadlessHost().World;
         var late = new GameObject(world, "Late") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();

@@ -9,7 +9,7 @@ public class TouchEmulatorTests
     private readonly TouchEmulator emulator = new();
 
     [Fact]
-    public void The_left_button_is_finger_zero_from_press_to_release()
+    public void TheLeftButtonIsFingerZeroFromPressToRelease()
     {
         Assert.Equal(["0 Began (10, 10)"], Step(new(10, 10), down: true));
         Assert.Equal(["0 Stationary (10, 10)"], Step(new(10, 10), down: true));
@@ -19,7 +19,7 @@ public class TouchEmulatorTests
     }
 
     [Fact]
-    public void Ctrl_drag_mirrors_a_second_finger_around_the_press_so_the_fingers_pinch()
+    public void CtrlDragMirrorsASecondFingerAroundThePressSoTheFingersPinch()
     {
         Step(new(100, 100), down: true);
 
@@ -29,7 +29,7 @@ public class TouchEmulatorTests
     }
 
     [Fact]
-    public void The_wheel_spreads_two_fingers_around_the_pointer_and_lets_go_when_it_stops()
+    public void TheWheelSpreadsTwoFingersAroundThePointerAndLetsGoWhenItStops()
     {
         Assert.Equal(["0 Began (200, 300)", "1 Began (400, 300)"], Step(new(300, 300), wheel: 1f));
         Assert.Equal(["0 Moved (190, 300) by (-10, 0)", "1 Moved (410, 300) by (10, 0)"], Step(new(300, 300), wheel: 1f));

@@ -13,7 +13,7 @@ public class WindowRenderingTests
     private static readonly Color32 Background = new(0, 0, 0, 255);
 
     [DisplayFact]
-    public void Draws_objects_cards_and_panels_where_the_camera_puts_them_and_skips_culled_layers()
+    public void DrawsObjectsCardsAndPanelsWhereTheCameraPutsThemAndSkipsCulledLayers()
     {
         using var host = DesktopHost.TryOpen(new DesktopHostOptions { Width = 240, Height = 240, Resizable = false }, out var error);
         Assert.True(host is not null, error);
@@ -53,7 +53,7 @@ public class WindowRenderingTests
     }
 
     [DisplayFact]
-    public void Screen_space_panels_are_drawn_even_without_a_camera()
+    public void ScreenSpacePanelsAreDrawnEvenWithoutACamera()
     {
         using var host = DesktopHost.TryOpen(new DesktopHostOptions { Width = 120, Height = 120, Resizable = false }, out var error);
         Assert.True(host is not null, error);

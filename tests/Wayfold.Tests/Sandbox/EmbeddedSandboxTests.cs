@@ -6,7 +6,7 @@ namespace Wayfold.Tests.Sandbox;
 public sealed class EmbeddedSandboxTests
 {
     [Fact]
-    public async Task Services_without_an_address_are_pointed_at_a_running_in_process_sandbox()
+    public async Task ServicesWithoutAnAddressArePointedAtARunningInProcessSandbox()
     {
         await using var started = await EmbeddedSandbox.StartAsync(Settings());
         using var http = new HttpClient();
@@ -23,7 +23,7 @@ public sealed class EmbeddedSandboxTests
     [Theory]
     [InlineData(EmbeddedSandbox.PlacesBaseUrlSetting, "https://places.example.org")]
     [InlineData(EmbeddedSandbox.EnabledSetting, "false")]
-    public async Task A_real_address_or_the_switch_leaves_the_settings_alone(string name, string value)
+    public async Task ARealAddressOrTheSwitchLeavesTheSettingsAlone(string name, string value)
     {
         await using var started = await EmbeddedSandbox.StartAsync(Settings((name, value)));
 

@@ -19,7 +19,7 @@ public sealed class PlacesDetailsAndPhotoTests : IAsyncLifetime
     public async Task DisposeAsync() => await sandbox.DisposeAsync();
 
     [Fact]
-    public async Task Details_of_a_known_place_carry_what_the_app_reads_with_the_service_typography()
+    public async Task DetailsOfAKnownPlaceCarryWhatTheAppReadsWithTheServiceTypography()
     {
         var place = town.Places.First(p => p.Name == "Harbour Grill");
 
@@ -41,7 +41,7 @@ public sealed class PlacesDetailsAndPhotoTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_website_of_a_place_is_a_page_the_sandbox_serves()
+    public async Task TheWebsiteOfAPlaceIsAPageTheSandboxServes()
     {
         var place = town.Places.First(p => p.Name.Contains('&') && p.HasWebsite);
         var details = await sandbox.GetJsonAsync(sandbox.DetailsAddress(place.PlaceId));
@@ -52,7 +52,7 @@ public sealed class PlacesDetailsAndPhotoTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_place_without_contact_has_neither_website_nor_phone_keys()
+    public async Task APlaceWithoutContactHasNeitherWebsiteNorPhoneKeys()
     {
         var place = town.Places.First(p => !p.HasWebsite);
 
@@ -66,7 +66,7 @@ public sealed class PlacesDetailsAndPhotoTests : IAsyncLifetime
     [InlineData("demo-place-0001")]
     [InlineData("WFAAAAAAAAAAAAAAAA")]
     [InlineData("WF!!!!!!!!!!!!!!!!")]
-    public async Task Unknown_places_give_not_found_without_a_result(string placeId)
+    public async Task UnknownPlacesGiveNotFoundWithoutAResult(string placeId)
     {
         var reply = await sandbox.GetJsonAsync(sandbox.DetailsAddress(placeId));
 
@@ -75,7 +75,7 @@ public sealed class PlacesDetailsAndPhotoTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task An_id_past_the_towns_last_place_is_not_found()
+    public async Task AnIdPastTheTownsLastPlaceIsNotFound()
     {
         var beyond = PlaceIds.Make(town.CentreLatE5, town.CentreLngE5, town.Places.Count);
 
@@ -89,7 +89,7 @@ public sealed class PlacesDetailsAndPhotoTests : IAsyncLifetime
     [InlineData("maxheight=300", 533, 300)]
     [InlineData("maxwidth=5000", 1600, 900)]
     [InlineData("maxwidth=400&maxheight=100", 178, 100)]
-    public async Task A_photo_redirects_to_a_jpeg_scaled_to_the_asked_size(string size, int width, int height)
+    public async Task APhotoRedirectsToAJpegScaledToTheAskedSize(string size, int width, int height)
     {
         var photo = town.Places.SelectMany(p => p.Photos).First(p => p.Width == 1920 && p.Height == 1080);
 
@@ -111,7 +111,7 @@ public sealed class PlacesDetailsAndPhotoTests : IAsyncLifetime
     [InlineData("maxwidth=720&photoreference=WFAAAAAAAAAAAAAAAA-ph0&key={key}", HttpStatusCode.BadRequest)]
     [InlineData("maxwidth=720&photoreference={ref}9&key={key}", HttpStatusCode.BadRequest)]
     [InlineData("maxwidth=720&photoreference={ref}&key=wrong", HttpStatusCode.Forbidden)]
-    public async Task Photo_requests_without_key_size_or_known_reference_are_refused(string query, HttpStatusCode code)
+    public async Task PhotoRequestsWithoutKeySizeOrKnownReferenceAreRefused(string query, HttpStatusCode code)
     {
         var reference = town.Places.First(p => p.Photos.Count > 0).Photos[0].Reference;
 
@@ -122,7 +122,7 @@ public sealed class PlacesDetailsAndPhotoTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Every_icon_in_a_reply_is_served_as_a_71_pixel_png_and_other_names_are_not()
+    public async Task EveryIconInAReplyIsServedAsA71PixelPngAndOtherNamesAreNot()
     {
         var icons = town.Places.Select(p => p.Kind.Icon).Distinct().ToList();
 

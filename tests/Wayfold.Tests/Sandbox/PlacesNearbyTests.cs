@@ -17,7 +17,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     [InlineData(600, "restaurant")]
     [InlineData(1500, "cafe")]
     [InlineData(1500, "park")]
-    public async Task Nearby_returns_exactly_the_town_places_within_the_radius_and_of_the_type(int radius, string? type)
+    public async Task NearbyReturnsExactlyTheTownPlacesWithinTheRadiusAndOfTheType(int radius, string? type)
     {
         var reply = await sandbox.GetJsonAsync(sandbox.NearbyAddress(RunningSandbox.Lat, RunningSandbox.Lng, radius, type));
 
@@ -42,7 +42,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_type_no_place_has_gives_zero_results()
+    public async Task ATypeNoPlaceHasGivesZeroResults()
     {
         var reply = await sandbox.GetJsonAsync(sandbox.NearbyAddress(RunningSandbox.Lat, RunningSandbox.Lng, 1000, "zoo"));
 
@@ -52,7 +52,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Forty_five_places_come_as_pages_of_20_20_and_5_each_token_usable_after_two_seconds()
+    public async Task FortyFivePlacesComeAsPagesOf2020And5EachTokenUsableAfterTwoSeconds()
     {
         var radius = RadiusHolding(45);
 
@@ -71,7 +71,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Searches_stop_at_three_pages_of_results()
+    public async Task SearchesStopAtThreePagesOfResults()
     {
         var page1 = await sandbox.GetJsonAsync(sandbox.NearbyAddress(RunningSandbox.Lat, RunningSandbox.Lng, 5000));
         sandbox.Clock.Advance(TimeSpan.FromSeconds(2));
@@ -86,7 +86,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     [Theory]
     [InlineData(1999, "INVALID_REQUEST")]
     [InlineData(2000, "OK")]
-    public async Task A_token_is_refused_until_two_seconds_after_it_was_issued(int waitMs, string status)
+    public async Task ATokenIsRefusedUntilTwoSecondsAfterItWasIssued(int waitMs, string status)
     {
         var page1 = await sandbox.GetJsonAsync(sandbox.NearbyAddress(RunningSandbox.Lat, RunningSandbox.Lng, 1000));
         sandbox.Clock.Advance(TimeSpan.FromMilliseconds(waitMs));
@@ -99,7 +99,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     [Theory]
     [InlineData("never-issued")]
     [InlineData("")]
-    public async Task Unknown_or_empty_tokens_give_an_invalid_request_with_no_results(string token)
+    public async Task UnknownOrEmptyTokensGiveAnInvalidRequestWithNoResults(string token)
     {
         var reply = await sandbox.GetJsonAsync(sandbox.NextPageAddress(token));
 
@@ -113,7 +113,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     [InlineData("/maps/api/place/nearbysearch/json?location=44.05,-78.67&key=KEY")]
     [InlineData("/maps/api/place/nearbysearch/json?location=44,05,-78,67&radius=1000&key=KEY")]
     [InlineData("/maps/api/place/nearbysearch/json?location=144.05,-78.67&radius=1000&key=KEY")]
-    public async Task A_search_without_a_usable_location_or_radius_is_invalid(string address)
+    public async Task ASearchWithoutAUsableLocationOrRadiusIsInvalid(string address)
     {
         var reply = await sandbox.GetJsonAsync(address.Replace("KEY", sandbox.Key));
 
@@ -125,7 +125,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     [InlineData("not-the-demo-key", "REQUEST_DENIED", "The provided API key is invalid.")]
     [InlineData("sandbox-request-denied", "REQUEST_DENIED", "The provided API key is invalid.")]
     [InlineData("sandbox-over-query-limit", "OVER_QUERY_LIMIT", KeyGate.OverLimitMessage)]
-    public async Task Refused_keys_answer_200_with_the_status_and_message(string key, string status, string message)
+    public async Task RefusedKeysAnswer200WithTheStatusAndMessage(string key, string status, string message)
     {
         var response = await sandbox.Http.GetAsync(sandbox.NearbyAddress(RunningSandbox.Lat, RunningSandbox.Lng, 1000, key: key));
         using var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
@@ -139,7 +139,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     [Theory]
     [InlineData(FailureMode.ServerError, HttpStatusCode.InternalServerError, "text/html")]
     [InlineData(FailureMode.NotJson, HttpStatusCode.OK, "text/plain")]
-    public async Task Raw_failures_come_by_key_and_by_the_control_address(FailureMode mode, HttpStatusCode code, string mediaType)
+    public async Task RawFailuresComeByKeyAndByTheControlAddress(FailureMode mode, HttpStatusCode code, string mediaType)
     {
         var byKey = await sandbox.Http.GetAsync(sandbox.NearbyAddress(RunningSandbox.Lat, RunningSandbox.Lng, 1000,
             key: FailureNames.KeyFor(mode)));
@@ -160,7 +160,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_over_query_limit_switch_holds_until_reset_from_code()
+    public async Task TheOverQueryLimitSwitchHoldsUntilResetFromCode()
     {
         sandbox.Handle.Failures.Set(FailureSwitches.Places, FailureMode.OverQueryLimit);
         var limited = await sandbox.GetJsonAsync(sandbox.NearbyAddress(RunningSandbox.Lat, RunningSandbox.Lng, 1000));
@@ -172,7 +172,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_slow_switch_outlasts_the_client_time_out()
+    public async Task TheSlowSwitchOutlastsTheClientTimeOut()
     {
         using var impatient = new HttpClient { BaseAddress = sandbox.Handle.BaseAddress, Timeout = TimeSpan.FromMilliseconds(300) };
 
@@ -181,7 +181,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Unknown_control_names_are_refused()
+    public async Task UnknownControlNamesAreRefused()
     {
         var badService = await sandbox.Http.PostAsync("/sandbox/failure/weather/slow", null);
         var badMode = await sandbox.Http.PostAsync("/sandbox/failure/places/explode", null);
@@ -191,7 +191,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Every_request_is_recorded_with_its_raw_query()
+    public async Task EveryRequestIsRecordedWithItsRawQuery()
     {
         var address = sandbox.NextPageAddress("abc%2Bdef");
         await sandbox.Http.GetAsync(address);
@@ -204,7 +204,7 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_same_search_twice_gives_the_same_town_and_one_50_km_away_gives_the_town_there()
+    public async Task TheSameSearchTwiceGivesTheSameTownAndOne50KmAwayGivesTheTownThere()
     {
         var first = await ResultsAsync(RunningSandbox.Lat, RunningSandbox.Lng);
         var again = await ResultsAsync(RunningSandbox.Lat, RunningSandbox.Lng);

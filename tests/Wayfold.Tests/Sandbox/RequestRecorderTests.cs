@@ -8,7 +8,7 @@ public class RequestRecorderTests
         new(DateTimeOffset.UnixEpoch, "GET", path, "", new Dictionary<string, string>(), []);
 
     [Fact]
-    public void Keeps_only_the_newest_requests_up_to_its_capacity()
+    public void KeepsOnlyTheNewestRequestsUpToItsCapacity()
     {
         var recorder = new RequestRecorder(capacity: 3);
         foreach (var path in new[] { "/a", "/b", "/c", "/d", "/a" })

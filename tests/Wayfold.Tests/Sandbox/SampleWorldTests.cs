@@ -13,14 +13,14 @@ public sealed class SampleWorldTests
     private readonly SampleWorld town = new(SampleWorld.DefaultSeed, RunningSandbox.Lat, RunningSandbox.Lng);
 
     [Fact]
-    public void The_town_has_about_eighty_places_with_every_common_type()
+    public void TheTownHasAboutEightyPlacesWithEveryCommonType()
     {
         Assert.InRange(town.Places.Count, 75, 90);
         Assert.All(MostCommonTypes, type => Assert.Contains(town.Places, p => p.Types.Contains(type)));
     }
 
     [Fact]
-    public void Phones_are_distinct_numbers_of_the_fictional_range()
+    public void PhonesAreDistinctNumbersOfTheFictionalRange()
     {
         var phones = town.Places.Select(p => p.Phone).OfType<string>().ToList();
 
@@ -29,7 +29,7 @@ public sealed class SampleWorldTests
     }
 
     [Fact]
-    public void The_fixtures_the_clients_need_are_in_the_town()
+    public void TheFixturesTheClientsNeedAreInTheTown()
     {
         Assert.Contains(town.Places, p => p.Latitude == town.CentreLatitude && p.Longitude < town.CentreLongitude);
         Assert.Contains(town.Places, p => p.Hours is null);
@@ -40,7 +40,7 @@ public sealed class SampleWorldTests
     }
 
     [Fact]
-    public void The_same_seed_lays_the_same_town_and_another_point_gets_it_around_that_point()
+    public void TheSameSeedLaysTheSameTownAndAnotherPointGetsItAroundThatPoint()
     {
         var again = new SampleWorld(SampleWorld.DefaultSeed, RunningSandbox.Lat, RunningSandbox.Lng);
         var away = new SampleWorld(SampleWorld.DefaultSeed, RunningSandbox.Lat + 0.45, RunningSandbox.Lng);
@@ -53,7 +53,7 @@ public sealed class SampleWorldTests
     }
 
     [Fact]
-    public void Another_seed_lays_the_town_out_differently()
+    public void AnotherSeedLaysTheTownOutDifferently()
     {
         var other = new SampleWorld(SampleWorld.DefaultSeed + 1, RunningSandbox.Lat, RunningSandbox.Lng);
 
@@ -61,7 +61,7 @@ public sealed class SampleWorldTests
     }
 
     [Fact]
-    public void Place_ids_find_their_place_again_from_the_id_alone()
+    public void PlaceIdsFindTheirPlaceAgainFromTheIdAlone()
     {
         var towns = new Towns(SampleWorld.DefaultSeed);
 
@@ -69,7 +69,7 @@ public sealed class SampleWorldTests
     }
 
     [Fact]
-    public void A_search_far_from_the_town_lays_it_afresh_while_a_near_one_keeps_it()
+    public void ASearchFarFromTheTownLaysItAfreshWhileANearOneKeepsIt()
     {
         var towns = new Towns(SampleWorld.DefaultSeed);
         var first = towns.Around(RunningSandbox.Lat, RunningSandbox.Lng);
@@ -86,7 +86,7 @@ public sealed class SampleWorldTests
     [InlineData(-16.5, -179.999)]
     [InlineData(89.999, 10.0)]
     [InlineData(-90.0, 10.0)]
-    public void A_town_laid_at_the_date_line_or_a_pole_has_only_real_coordinates_near_its_centre(double lat, double lng)
+    public void ATownLaidAtTheDateLineOrAPoleHasOnlyRealCoordinatesNearItsCentre(double lat, double lng)
     {
         var edge = new SampleWorld(SampleWorld.DefaultSeed, lat, lng);
 

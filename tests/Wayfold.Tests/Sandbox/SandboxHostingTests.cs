@@ -7,7 +7,7 @@ namespace Wayfold.Tests.Sandbox;
 public sealed class SandboxHostingTests
 {
     [Fact]
-    public async Task Listings_dropped_in_the_static_area_are_served_whatever_the_cache_defeating_query()
+    public async Task ListingsDroppedInTheStaticAreaAreServedWhateverTheCacheDefeatingQuery()
     {
         var root = Directory.CreateTempSubdirectory("wayfold-static-");
         try
@@ -36,13 +36,13 @@ public sealed class SandboxHostingTests
     [InlineData("--port", "70000")]
     [InlineData("--seed")]
     [InlineData("--colour", "red")]
-    public async Task The_stand_alone_program_refuses_arguments_it_cannot_use_before_it_starts(params string[] args)
+    public async Task TheStandAloneProgramRefusesArgumentsItCannotUseBeforeItStarts(params string[] args)
     {
         Assert.Equal(2, await Program.Main(args));
     }
 
     [Fact]
-    public async Task The_sandbox_listens_on_loopback_and_records_bodies_and_headers()
+    public async Task TheSandboxListensOnLoopbackAndRecordsBodiesAndHeaders()
     {
         await using var sandbox = await SandboxServer.StartAsync(new SandboxOptions());
         using var http = new HttpClient { BaseAddress = sandbox.BaseAddress };

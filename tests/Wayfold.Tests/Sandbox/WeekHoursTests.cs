@@ -14,7 +14,7 @@ public sealed class WeekHoursTests
     [InlineData(HoursKind.Office, 3 * Day + 16 * 60 + 59, true)]
     [InlineData(HoursKind.Office, 3 * Day + 17 * 60, false)]
     [InlineData(HoursKind.Always, 3 * Day + 3 * 60, true)]
-    public void Open_now_follows_the_periods_also_across_midnight_and_the_week_end(HoursKind kind, int minuteOfWeek, bool open)
+    public void OpenNowFollowsThePeriodsAlsoAcrossMidnightAndTheWeekEnd(HoursKind kind, int minuteOfWeek, bool open)
     {
         Assert.Equal(open, WeekHours.For(kind)!.IsOpenAt(minuteOfWeek));
     }
@@ -24,7 +24,7 @@ public sealed class WeekHoursTests
     [InlineData(HoursKind.Office, "Monday: 9:00\u202FAM\u2009\u2013\u20095:00\u202FPM", "Sunday: Closed")]
     [InlineData(HoursKind.Always, "Monday: Open 24 hours", "Sunday: Open 24 hours")]
     [InlineData(HoursKind.Dining, "Monday: 11:00\u202FAM\u2009\u2013\u20092:30\u202FPM, 5:00\u2009\u2013\u200910:00\u202FPM", "Sunday: 11:00\u202FAM\u2009\u2013\u200910:00\u202FPM")]
-    public void Weekday_text_is_worded_as_the_service_words_it(HoursKind kind, string monday, string sunday)
+    public void WeekdayTextIsWordedAsTheServiceWordsIt(HoursKind kind, string monday, string sunday)
     {
         var week = WeekHours.For(kind)!.WeekdayText();
 

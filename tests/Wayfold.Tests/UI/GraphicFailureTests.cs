@@ -8,7 +8,7 @@ namespace Wayfold.Tests.UI;
 public class GraphicFailureTests
 {
     [Fact]
-    public void An_element_that_fails_to_build_is_logged_once_and_drawn_empty()
+    public void AnElementThatFailsToBuildIsLoggedOnceAndDrawnEmpty()
     {
         var log = new CollectingLogger();
         var world = new HeadlessHost(loggerFactory: log).World;

@@ -11,7 +11,7 @@ public class HitTestTests
     private World World => host.World;
 
     [Fact]
-    public void Higher_sorting_orders_and_later_siblings_are_hit_first()
+    public void HigherSortingOrdersAndLaterSiblingsAreHitFirst()
     {
         var low = ScreenCanvas("Low", order: 0);
         var high = ScreenCanvas("High", order: 5);
@@ -25,7 +25,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void A_nested_canvas_that_overrides_sorting_leaves_its_parents_order()
+    public void ANestedCanvasThatOverridesSortingLeavesItsParentsOrder()
     {
         var top = ScreenCanvas("Top", order: 3);
         Box("TopBox", top, new Vector2(270f, 480f), new Vector2(200f, 200f));
@@ -43,7 +43,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void Screen_space_elements_cover_world_space_cards_and_nearer_cards_cover_farther_ones()
+    public void ScreenSpaceElementsCoverWorldSpaceCardsAndNearerCardsCoverFartherOnes()
     {
         var camera = new GameObject(World, "Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
@@ -57,7 +57,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void Elements_that_are_no_raycast_target_or_inactive_are_not_hit()
+    public void ElementsThatAreNoRaycastTargetOrInactiveAreNotHit()
     {
         var canvas = ScreenCanvas("Canvas", order: 0);
         Box("Back", canvas, new Vector2(270f, 480f), new Vector2(200f, 200f));
@@ -70,7 +70,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void A_tap_clicks_the_button_under_it_and_a_drag_does_not()
+    public void ATapClicksTheButtonUnderItAndADragDoesNot()
     {
         var input = new ScriptedInput();
         World.Input.Source = input;
@@ -106,7 +106,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void A_lift_away_from_the_pressed_button_is_no_click()
+    public void ALiftAwayFromThePressedButtonIsNoClick()
     {
         var input = new ScriptedInput();
         World.Input.Source = input;

@@ -8,7 +8,7 @@ namespace Wayfold.Tests.UI;
 public class ImmediateGuiTests
 {
     [Fact]
-    public void Labels_are_placed_from_the_top_left_and_sliders_follow_finger_zero()
+    public void LabelsArePlacedFromTheTopLeftAndSlidersFollowFingerZero()
     {
         var host = new HeadlessHost();
         var world = host.World;

@@ -19,7 +19,7 @@ public class RectLayoutTests
     [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -20f, -10f, -90f, -45f, 180f, 90f, 0f, 0f)]
     [InlineData(0f, 1f, 1f, 1f, 0.5f, 1f, 0f, -10f, 0f, 30f, -100f, -30f, 200f, 30f, 0f, 40f)]
     [InlineData(0f, 0f, 0f, 1f, 0f, 0.5f, 5f, 0f, 50f, 0f, 0f, -50f, 50f, 100f, -95f, 0f)]
-    public void Places_rectangles_by_anchors_pivot_position_and_size(
+    public void PlacesRectanglesByAnchorsPivotPositionAndSize(
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
         float posX, float posY, float sizeX, float sizeY,
         float rectX, float rectY, float rectW, float rectH, float pivotPosX, float pivotPosY)
@@ -34,7 +34,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void A_top_anchored_child_follows_its_parent_when_the_parent_grows()
+    public void ATopAnchoredChildFollowsItsParentWhenTheParentGrows()
     {
         var world = new HeadlessHost().World;
         var parent = RectTransform.Of(new GameObject(world, "Parent"));
@@ -54,7 +54,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void Moving_the_local_position_directly_moves_the_anchored_position()
+    public void MovingTheLocalPositionDirectlyMovesTheAnchoredPosition()
     {
         var world = new HeadlessHost().World;
         var parent = RectTransform.Of(new GameObject(world, "Parent"));
@@ -69,7 +69,7 @@ public class RectLayoutTests
     }
 
     [Fact]
-    public void Offsets_set_a_stretched_rectangle_inside_its_parent()
+    public void OffsetsSetAStretchedRectangleInsideItsParent()
     {
         var world = new HeadlessHost().World;
         var parent = RectTransform.Of(new GameObject(world, "Parent"));

@@ -25,7 +25,7 @@ public class RichTextTests
     [InlineData("<size=-3>x", "<size=-3>x|")]
     [InlineData("&lt;b&gt; &amp; fish", "<b> & fish|")]
     [InlineData("A & B", "A & B|")]
-    public void Parses_the_markup_subset(string text, string expected)
+    public void ParsesTheMarkupSubset(string text, string expected)
     {
         var runs = RichText.Parse(text, Base);
 
@@ -37,7 +37,7 @@ public class RichTextTests
     [InlineData("a < b")]
     [InlineData("Fish &amp; chips")]
     [InlineData("<color=red>")]
-    public void Escaped_outside_text_shows_exactly_as_given_inside_markup(string outside)
+    public void EscapedOutsideTextShowsExactlyAsGivenInsideMarkup(string outside)
     {
         var runs = RichText.Parse("<b>Name:</b> " + RichText.Escape(outside), Base);
 
@@ -47,7 +47,7 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Strip_leaves_the_text_without_markup() =>
+    public void StripLeavesTheTextWithoutMarkup() =>
         Assert.Equal("Corner Café 4.5", RichText.Strip("<b>Corner</b> <color=#00ff00>Café</color> <size=12>4.5</size>"));
 
     private static string Describe(TextRun run)

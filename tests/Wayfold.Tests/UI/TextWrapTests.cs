@@ -18,7 +18,7 @@ public class TextWrapTests
     [InlineData("go abcdefgh", 50f, "go|abcde|fgh")]
     [InlineData("spaces    here", 60f, "spaces|here")]
     [InlineData("", 50f, "")]
-    public void Breaks_lines_at_spaces_newlines_and_inside_long_words(string text, float width, string expected)
+    public void BreaksLinesAtSpacesNewlinesAndInsideLongWords(string text, float width, string expected)
     {
         var codepoints = text.Select(c => (int)c).ToArray();
         var advances = codepoints.Select(_ => 10f).ToArray();
@@ -32,7 +32,7 @@ public class TextWrapTests
     [InlineData(TextAnchor.UpperLeft, 0f, 100f)]
     [InlineData(TextAnchor.MiddleCenter, 15f, 62f)]
     [InlineData(TextAnchor.LowerRight, 30f, 24f)]
-    public void Aligns_the_lines_in_the_rectangle(TextAnchor alignment, float firstPenX, float wrappedFirstLineTop)
+    public void AlignsTheLinesInTheRectangle(TextAnchor alignment, float firstPenX, float wrappedFirstLineTop)
     {
         var rect = new Rect(0f, 0f, 100f, 100f);
 
@@ -49,7 +49,7 @@ public class TextWrapTests
     }
 
     [Fact]
-    public void A_size_tag_makes_its_line_taller_and_its_letters_wider_on_a_shared_baseline()
+    public void ASizeTagMakesItsLineTallerAndItsLettersWiderOnASharedBaseline()
     {
         var layout = TextLayout.Build("a<size=20>b</size>\nc", true, new TextStyle(false, false, Color.White, 10f),
             FixedWidthFont.Create(), new Rect(0f, 0f, 100f, 100f), TextAnchor.UpperLeft, wrap: false);

@@ -7,7 +7,7 @@ namespace Wayfold.Tests.UI;
 public class UiFrameTests
 {
     [Fact]
-    public void A_rebuilt_frame_shows_the_canvases_as_they_are_now_in_sorting_order_ties_by_enabling()
+    public void ARebuiltFrameShowsTheCanvasesAsTheyAreNowInSortingOrderTiesByEnabling()
     {
         var world = new HeadlessHost().World;
         var back = Canvas(world, "Back", 0);

@@ -20,7 +20,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_slider_follows_the_finger_in_whole_steps_and_moves_its_fill()
+    public void ASliderFollowsTheFingerInWholeStepsAndMovesItsFill()
     {
         var go = Element("Slider", new Vector2(270f, 480f), new Vector2(200f, 20f));
         go.AddComponent<Image>();
@@ -46,7 +46,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_toggle_flips_on_tap_and_can_be_set_without_notifying()
+    public void AToggleFlipsOnTapAndCanBeSetWithoutNotifying()
     {
         var go = Element("Toggle", new Vector2(100f, 100f), new Vector2(40f, 40f));
         go.AddComponent<Image>();
@@ -68,7 +68,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_scroll_view_moves_its_content_within_bounds_and_hides_what_its_mask_cuts()
+    public void AScrollViewMovesItsContentWithinBoundsAndHidesWhatItsMaskCuts()
     {
         var view = Element("View", new Vector2(270f, 480f), new Vector2(200f, 100f));
         view.AddComponent<Image>();
@@ -106,7 +106,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_dropdown_opens_over_everything_and_chooses_the_tapped_option()
+    public void ADropdownOpensOverEverythingAndChoosesTheTappedOption()
     {
         var go = Element("Dropdown", new Vector2(270f, 600f), new Vector2(200f, 40f));
         go.AddComponent<Image>();
@@ -131,7 +131,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_vertical_layout_group_stacks_its_children_from_the_top()
+    public void AVerticalLayoutGroupStacksItsChildrenFromTheTop()
     {
         var list = Element("List", new Vector2(270f, 480f), new Vector2(200f, 300f));
         var group = list.AddComponent<VerticalLayoutGroup>();
@@ -154,7 +154,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_horizontal_group_can_size_texts_to_their_preferred_width()
+    public void AHorizontalGroupCanSizeTextsToTheirPreferredWidth()
     {
         var row = Element("Row", new Vector2(270f, 480f), new Vector2(400f, 40f));
         var group = row.AddComponent<HorizontalLayoutGroup>();

@@ -11,10 +11,10 @@ namespace Wayfold.Foundation.Behaviours;
 /// </summary>
 public abstract class IconDownloader : Component
 {
-    public bool tryAgainWithCachedUrl;
-    public int tryCount;
-    public int maxTryCount = 8;
-    public string cachedUrl = "";
+    public bool TryAgainWithCachedUrl;
+    public int TryCount;
+    public int MaxTryCount = 8;
+    public string CachedUrl = "";
 
     private int generation;
     private Texture2D? shown;
@@ -24,11 +24,11 @@ public abstract class IconDownloader : Component
 
     public void LoadAsync(string url)
     {
-        cachedUrl = url;
+        CachedUrl = url;
         LoadAsyncCachedUrl();
     }
 
-    public void LoadAsyncCachedUrl() => StartSequence(Download(cachedUrl, ++generation));
+    public void LoadAsyncCachedUrl() => StartSequence(Download(CachedUrl, ++generation));
 
     /// <summary>A newer picture was set some other way: a download still under way must not replace it.</summary>
     public void Forget() => generation++;
@@ -62,11 +62,11 @@ public abstract class IconDownloader : Component
 
         texture.Destroy();
         var failure = response.IsSuccess ? "The reply is no picture." : response.ErrorMessage ?? response.Error.ToString();
-        if (tryCount < maxTryCount)
+        if (TryCount < MaxTryCount)
         {
             World.Log.Error($"InvalidOperationException while downloading {SourceName} icon, trying download again\n{failure}");
-            tryAgainWithCachedUrl = true;
-            tryCount++;
+            TryAgainWithCachedUrl = true;
+            TryCount++;
             LoadAsyncCachedUrl();
         }
         else

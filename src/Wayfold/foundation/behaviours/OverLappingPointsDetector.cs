@@ -11,18 +11,18 @@ public sealed class OverLappingPointsDetector : Component
     // Reach in units of the marker's own x scale.
     private const float ReachPerScale = 1.6666666f;
 
-    public List<GameObject> list = new();
-    public long currentTime;
-    public long lastTimeCalculated;
-    public long randoPacer;
+    public List<GameObject> List = new();
+    public long CurrentTime;
+    public long LastTimeCalculated;
+    public long RandoPacer;
 
     private readonly List<Collider> hits = new();
 
     public void Calculate()
     {
-        lastTimeCalculated = World.NowMs;
+        LastTimeCalculated = World.NowMs;
         World.Physics.OverlapSphere(Transform.Position, Transform.LocalScale.X * ReachPerScale, hits);
-        list.Clear();
+        List.Clear();
         foreach (var hit in hits)
         {
             if (hit.GameObject.Name != LogoPlaneName)
@@ -34,19 +34,19 @@ public sealed class OverLappingPointsDetector : Component
             var root = hit.Transform.Parent?.Parent?.Parent;
             if (root is not null && root.GameObject != GameObject)
             {
-                list.Add(root.GameObject);
+                List.Add(root.GameObject);
             }
         }
     }
 
-    protected override void Awake() => randoPacer = RandomRange.DrawPace(World);
+    protected override void Awake() => RandoPacer = RandomRange.DrawPace(World);
 
-    protected override void Start() => list = new List<GameObject>();
+    protected override void Start() => List = new List<GameObject>();
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
-        if (WallClockGate.IsPacedDue(lastTimeCalculated, randoPacer, currentTime))
+        CurrentTime = World.NowMs;
+        if (WallClockGate.IsPacedDue(LastTimeCalculated, RandoPacer, CurrentTime))
         {
             Calculate();
         }

@@ -12,7 +12,7 @@ public sealed class Pauser360 : Component
     public GameObject? MainCam;
     public AudioSource? ParentPlayer;
     public VideoPlayer? Vidplayer;
-    public bool playing = true;
+    public bool Playing = true;
     public GameObject? EqiObject;
 
     protected override void Update()
@@ -33,7 +33,7 @@ public sealed class Pauser360 : Component
                 ParentPlayer.Mute = true;
             }
 
-            playing = false;
+            Playing = false;
         }
         else if (ParentPlayer is { Mute: true })
         {

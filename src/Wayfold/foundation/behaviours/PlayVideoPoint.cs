@@ -6,26 +6,26 @@ namespace Wayfold.Foundation.Behaviours;
 /// <summary>The video point's play switch.</summary>
 public sealed class PlayVideoPoint : Component
 {
-    public Button? ourButton;
-    public bool isAllowedToPlay;
+    public Button? OurButton;
+    public bool IsAllowedToPlay;
 
-    public void SetAllowedStatus(bool allowed) => isAllowedToPlay = allowed;
+    public void SetAllowedStatus(bool allowed) => IsAllowedToPlay = allowed;
 
     public void Toggle()
     {
         World.Log.Info("Video Toggled");
-        isAllowedToPlay = !isAllowedToPlay;
+        IsAllowedToPlay = !IsAllowedToPlay;
     }
 
     protected override void Awake()
     {
-        ourButton = GetComponent<Button>();
-        if (ourButton is null)
+        OurButton = GetComponent<Button>();
+        if (OurButton is null)
         {
             return;
         }
 
-        ourButton.OnClick.RemoveAllListeners();
-        ourButton.OnClick.AddListener(Toggle);
+        OurButton.OnClick.RemoveAllListeners();
+        OurButton.OnClick.AddListener(Toggle);
     }
 }

@@ -8,21 +8,21 @@ namespace Wayfold.Foundation.Behaviours;
 /// <summary>Sizes a marker that carries no point marker by its distance, on the point marker's rule.</summary>
 public sealed class ScaleMarkerWithDistance : Component
 {
-    public const float divisor = DistanceScaleRule.Divisor;
+    public const float Divisor = DistanceScaleRule.Divisor;
 
-    public Vector2 posToUse;
-    public bool useSpecialPos;
-    public bool ignoreDistance;
-    public float baseScale = 1f;
-    public float[] comparisonAngles = [1f, 0f, -1f];
-    public float distance;
-    public bool enableSizeBonus;
-    public bool side1Good;
-    public bool side2Good;
-    public float tempScale;
-    public long currentTime;
-    public long lastTimeNearPointsFound;
-    public long randoPacer;
+    public Vector2 PosToUse;
+    public bool UseSpecialPos;
+    public bool IgnoreDistance;
+    public float BaseScale = 1f;
+    public float[] ComparisonAngles = [1f, 0f, -1f];
+    public float Distance;
+    public bool EnableSizeBonus;
+    public bool Side1Good;
+    public bool Side2Good;
+    public float TempScale;
+    public long CurrentTime;
+    public long LastTimeNearPointsFound;
+    public long RandoPacer;
 
     private Transform? mainCam;
 
@@ -31,28 +31,28 @@ public sealed class ScaleMarkerWithDistance : Component
 
     public void UpdateScale()
     {
-        lastTimeNearPointsFound = World.NowMs;
-        enableSizeBonus = DistanceScaleRule.SizeBonus(comparisonAngles, out side1Good, out side2Good);
-        var reference = DistanceScaleRule.ReferencePoint(useSpecialPos, ref posToUse, Transform.Position);
-        distance = CalculateDistance(0f, 0f, posToUse.X, posToUse.Y);
+        LastTimeNearPointsFound = World.NowMs;
+        EnableSizeBonus = DistanceScaleRule.SizeBonus(ComparisonAngles, out Side1Good, out Side2Good);
+        var reference = DistanceScaleRule.ReferencePoint(UseSpecialPos, ref PosToUse, Transform.Position);
+        Distance = CalculateDistance(0f, 0f, PosToUse.X, PosToUse.Y);
         mainCam ??= GeoCam.Find(World);
         var cameraPosition = mainCam?.Position ?? Vector3.Zero;
-        tempScale = DistanceScaleRule.Scale(cameraPosition, reference, distance, ignoreDistance, enableSizeBonus, baseScale);
-        Transform.LocalScale = new Vector3(tempScale);
+        TempScale = DistanceScaleRule.Scale(cameraPosition, reference, Distance, IgnoreDistance, EnableSizeBonus, BaseScale);
+        Transform.LocalScale = new Vector3(TempScale);
     }
 
-    protected override void Awake() => randoPacer = RandomRange.DrawPace(World);
+    protected override void Awake() => RandoPacer = RandomRange.DrawPace(World);
 
     protected override void Start()
     {
         mainCam = GeoCam.Find(World);
-        comparisonAngles = [1f, 0f, -1f];
+        ComparisonAngles = [1f, 0f, -1f];
     }
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
-        if (WallClockGate.IsPacedDue(lastTimeNearPointsFound, randoPacer, currentTime))
+        CurrentTime = World.NowMs;
+        if (WallClockGate.IsPacedDue(LastTimeNearPointsFound, RandoPacer, CurrentTime))
         {
             UpdateScale();
         }

@@ -10,17 +10,17 @@ public sealed class TimeOutYelpUI : Component
     public const string ActiveParameter = "Active";
     private const long timeout = 2000;
 
-    public long lastTimeLookedAt;
-    public long currentTime;
+    public long LastTimeLookedAt;
+    public long CurrentTime;
 
     private Animator? animator;
 
-    public void LookedAt() => lastTimeLookedAt = World.NowMs;
+    public void LookedAt() => LastTimeLookedAt = World.NowMs;
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
+        CurrentTime = World.NowMs;
         animator ??= GetComponent<Animator>();
-        animator?.SetBool(ActiveParameter, lastTimeLookedAt + timeout >= currentTime);
+        animator?.SetBool(ActiveParameter, LastTimeLookedAt + timeout >= CurrentTime);
     }
 }

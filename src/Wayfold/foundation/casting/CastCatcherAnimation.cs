@@ -10,19 +10,19 @@ namespace Wayfold.Foundation.Casting;
 /// </summary>
 public sealed class CastCatcherAnimation : Component
 {
-    public RectTransform? canvas;
-    public RectTransform? castCatcher;
-    public bool _play;
-    public bool playing;
-    public float length = 1f;
-    public float progressLastFrame;
-    public float progress;
-    public bool forward;
-    public float dynamicHeight;
-    public float lastDyn;
-    public float canvasHeight;
-    public float lastCanvasHeight;
-    public readonly Dictionary<string, KeySet> sets = new();
+    public RectTransform? Canvas;
+    public RectTransform? CastCatcher;
+    public bool Play;
+    public bool Playing;
+    public float Length = 1f;
+    public float ProgressLastFrame;
+    public float Progress;
+    public bool Forward;
+    public float DynamicHeight;
+    public float LastDyn;
+    public float CanvasHeight;
+    public float LastCanvasHeight;
+    public readonly Dictionary<string, KeySet> Sets = new();
 
     public KeySet BracketsAnchoredPosition = new();
     public KeySet BracketsAnchorMax = new();
@@ -38,8 +38,8 @@ public sealed class CastCatcherAnimation : Component
     /// <summary>The scan button: reverses the motion from wherever it is.</summary>
     public void Toggle()
     {
-        _play = true;
-        forward = !forward;
+        Play = true;
+        Forward = !Forward;
     }
 
     protected override void Start()
@@ -64,9 +64,9 @@ public sealed class CastCatcherAnimation : Component
             [ringRest, ringRest, ringRest], [true, false, false]);
         TextActive = new KeySet
         {
-            obj = World.Find("InstructionalText", includeInactive: true),
-            times = [0f, 0.75f, 1f],
-            active = [false, true, true],
+            Obj = World.Find("InstructionalText", includeInactive: true),
+            Times = [0f, 0.75f, 1f],
+            Active = [false, true, true],
         };
 
         order =
@@ -76,51 +76,51 @@ public sealed class CastCatcherAnimation : Component
         ];
         for (var i = 0; i < order.Length; i++)
         {
-            sets["test" + (i + 1)] = order[i];
+            Sets["test" + (i + 1)] = order[i];
         }
     }
 
     protected override void Update()
     {
-        canvasHeight = canvas?.Rect.Height ?? 0f;
-        dynamicHeight = CastCatcherLayout.DynamicHeight(canvasHeight);
-        FingerprintAnchoredPosition.positions![0].Y = CastCatcherLayout.FingerprintY(canvasHeight);
-        if (dynamicHeight != lastDyn)
+        CanvasHeight = Canvas?.Rect.Height ?? 0f;
+        DynamicHeight = CastCatcherLayout.DynamicHeight(CanvasHeight);
+        FingerprintAnchoredPosition.Positions![0].Y = CastCatcherLayout.FingerprintY(CanvasHeight);
+        if (DynamicHeight != LastDyn)
         {
-            SetKeyHeights(InsideRingActive, dynamicHeight);
-            SetKeyHeights(OutsideRingActive, dynamicHeight);
-            BracketsAnchoredPosition.positions![0].Y = dynamicHeight;
+            SetKeyHeights(InsideRingActive, DynamicHeight);
+            SetKeyHeights(OutsideRingActive, DynamicHeight);
+            BracketsAnchoredPosition.Positions![0].Y = DynamicHeight;
         }
 
-        if (castCatcher is not null)
+        if (CastCatcher is not null)
         {
-            castCatcher.AnchoredPosition = new Vector2(castCatcher.AnchoredPosition.X, dynamicHeight);
+            CastCatcher.AnchoredPosition = new Vector2(CastCatcher.AnchoredPosition.X, DynamicHeight);
         }
 
         var step = World.Time.DeltaTime;
-        progress = forward ? MathF.Min(progress + step, length) : MathF.Max(progress - step, 0f);
-        playing = progress != progressLastFrame;
-        if (playing || canvasHeight != lastCanvasHeight)
+        Progress = Forward ? MathF.Min(Progress + step, Length) : MathF.Max(Progress - step, 0f);
+        Playing = Progress != ProgressLastFrame;
+        if (Playing || CanvasHeight != LastCanvasHeight)
         {
             Animate();
         }
 
-        progressLastFrame = progress;
-        lastCanvasHeight = canvasHeight;
-        lastDyn = dynamicHeight;
+        ProgressLastFrame = Progress;
+        LastCanvasHeight = CanvasHeight;
+        LastDyn = DynamicHeight;
     }
 
     private void Animate()
     {
         foreach (var track in order)
         {
-            track.Apply(progress);
+            track.Apply(Progress);
         }
     }
 
     private static void SetKeyHeights(KeySet track, float height)
     {
-        var positions = track.positions!;
+        var positions = track.Positions!;
         for (var i = 0; i < positions.Length; i++)
         {
             positions[i].Y = height;
@@ -130,10 +130,10 @@ public sealed class CastCatcherAnimation : Component
     private KeySet Track(string objectName, string type, float[] times, Vector3[] positions, bool[]? active = null) =>
         new()
         {
-            obj = World.Find(objectName),
-            type = type,
-            times = times,
-            positions = positions,
-            active = active,
+            Obj = World.Find(objectName),
+            Type = type,
+            Times = times,
+            Positions = positions,
+            Active = active,
         };
 }

@@ -5,25 +5,25 @@ using Wayfold.Engine.UI;
 namespace Wayfold.Foundation.Casting;
 
 /// <summary>
-/// The scene's hub of the cast mode: writers set <see cref="currentMode"/> and <see cref="toSwitch"/>, the next
+/// The scene's hub of the cast mode: writers set <see cref="CurrentMode"/> and <see cref="ToSwitch"/>, the next
 /// frame shows the mode's logo and tells the subscribers once, with the last mode written.
 /// </summary>
 public sealed class CastMode : Component
 {
     public const string GlobewaveEvent = "globewave";
 
-    public Mode currentMode = Mode.Terrawave;
-    public bool toSwitch;
+    public Mode CurrentMode = Mode.Terrawave;
+    public bool ToSwitch;
     public GameObject? UI;
-    public GameObject? secondCameraFeed;
-    public bool isEqiImage;
-    public Sprite? globewave;
-    public Sprite? terrawave;
-    public Sprite? folimar;
-    public Sprite? noCast;
-    public Image? logoImage;
+    public GameObject? SecondCameraFeed;
+    public bool IsEqiImage;
+    public Sprite? Globewave;
+    public Sprite? Terrawave;
+    public Sprite? Folimar;
+    public Sprite? NoCast;
+    public Image? LogoImage;
 
-    public event CastModeChanged? changeMode;
+    public event CastModeChanged? ChangeMode;
 
     /// <summary>Named tutorial events, for the tutorial event system to record.</summary>
     public event Action<string>? TutorialEventFired;
@@ -31,36 +31,36 @@ public sealed class CastMode : Component
     /// <summary>Applies a pending switch: logo, tutorial event for Globewave, one notification.</summary>
     public void UpdateIcon()
     {
-        if (logoImage is not null)
+        if (LogoImage is not null)
         {
-            logoImage.Sprite = currentMode switch
+            LogoImage.Sprite = CurrentMode switch
             {
-                Mode.Globewave => globewave,
-                Mode.Terrawave => terrawave,
-                Mode.Folimar => folimar,
-                _ => noCast,
+                Mode.Globewave => Globewave,
+                Mode.Terrawave => Terrawave,
+                Mode.Folimar => Folimar,
+                _ => NoCast,
             };
         }
 
-        if (currentMode == Mode.Globewave)
+        if (CurrentMode == Mode.Globewave)
         {
             TutorialEventFired?.Invoke(GlobewaveEvent);
         }
 
-        changeMode?.Invoke(currentMode);
-        toSwitch = false;
+        ChangeMode?.Invoke(CurrentMode);
+        ToSwitch = false;
     }
 
     protected override void Start()
     {
         UI = World.Find("UI_ScreenSpace");
-        secondCameraFeed ??= World.Find("SecondCameraFeed");
-        isEqiImage = false;
+        SecondCameraFeed ??= World.Find("SecondCameraFeed");
+        IsEqiImage = false;
     }
 
     protected override void Update()
     {
-        if (toSwitch)
+        if (ToSwitch)
         {
             UpdateIcon();
         }

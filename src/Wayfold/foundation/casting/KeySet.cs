@@ -12,26 +12,26 @@ public sealed class KeySet
     public const string AnchorMin = "AnchorMin";
     public const string SizeDelta = "SizeDelta";
 
-    public Vector3[]? positions;
-    public float[] times = [];
-    public GameObject? obj;
-    public string type = "";
-    public bool[]? active;
+    public Vector3[]? Positions;
+    public float[] Times = [];
+    public GameObject? Obj;
+    public string Type = "";
+    public bool[]? Active;
 
     /// <summary>Writes this track's value at <paramref name="progress"/> to its object.</summary>
     public void Apply(float progress)
     {
-        var segment = KeyInterpolation.SegmentAt(times, progress);
-        if (segment < 0 || obj is null)
+        var segment = KeyInterpolation.SegmentAt(Times, progress);
+        if (segment < 0 || Obj is null)
         {
             return;
         }
 
-        if (positions is not null && obj.GetComponent<RectTransform>() is { } rect)
+        if (Positions is not null && Obj.GetComponent<RectTransform>() is { } rect)
         {
-            var value = KeyInterpolation.Value(times, positions, segment, progress);
+            var value = KeyInterpolation.Value(Times, Positions, segment, progress);
             var planar = new Vector2(value.X, value.Y);
-            switch (type)
+            switch (Type)
             {
                 case AnchoredPosition:
                     rect.AnchoredPosition = planar;
@@ -48,9 +48,9 @@ public sealed class KeySet
             }
         }
 
-        if (active is not null && obj.ActiveSelf != active[segment])
+        if (Active is not null && Obj.ActiveSelf != Active[segment])
         {
-            obj.SetActive(active[segment]);
+            Obj.SetActive(Active[segment]);
         }
     }
 }

@@ -15,19 +15,19 @@ public sealed class ToggleScanning : Component
     public const string RetractTrigger = "Retract";
     public const string OppositeRetractTrigger = "Opposite Retract";
 
-    public Animator? loaderAnimator;
-    public Animator? bubbleAnimator;
-    public bool flipFlop = true;
-    public IRecognitionPause? recog;
-    public GameObject? pointsCamFeed;
-    public CastMode? branding;
-    public ErrorMessageDisplayHandler? errorhandler;
-    public GameObject? compass;
-    public GameObject? scrollWheelUI;
-    public AndroidUtilityFunctions? anFunc;
-    public IShakeSource? shakeToClear;
-    public IMapSwitch? goMM;
-    public bool mapWasEnabled;
+    public Animator? LoaderAnimator;
+    public Animator? BubbleAnimator;
+    public bool InLocationMode = true;
+    public IRecognitionPause? Recognition;
+    public GameObject? PointsCamFeed;
+    public CastMode? Branding;
+    public ErrorMessageDisplayHandler? Errorhandler;
+    public GameObject? Compass;
+    public GameObject? ScrollWheelUI;
+    public AndroidUtilityFunctions? DeviceFunctions;
+    public IShakeSource? ShakeToClear;
+    public IMapSwitch? MapSwitch;
+    public bool MapWasEnabled;
 
     /// <summary>Named tutorial events, for the tutorial event system to record.</summary>
     public event Action<string>? TutorialEventFired;
@@ -36,108 +36,108 @@ public sealed class ToggleScanning : Component
     {
         if (World.FindObjectOfType<IGeoCaptions>()?.FirstCaption?.Transform.Parent is { } captionHolder)
         {
-            captionHolder.GameObject.SetActive(!flipFlop);
+            captionHolder.GameObject.SetActive(!InLocationMode);
         }
 
         TutorialEventFired?.Invoke(PrintOpenEvent);
-        var toPrint = flipFlop;
+        var toPrint = InLocationMode;
         SetMode(toPrint ? Mode.Folimar : Mode.Terrawave);
-        SetTrigger(loaderAnimator, toPrint);
-        SetTrigger(bubbleAnimator, toPrint);
-        Show(compass, !toPrint, "compass strip");
-        scrollWheelUI?.SetActive(!toPrint);
+        SetTrigger(LoaderAnimator, toPrint);
+        SetTrigger(BubbleAnimator, toPrint);
+        Show(Compass, !toPrint, "compass strip");
+        ScrollWheelUI?.SetActive(!toPrint);
         SwitchMap(toPrint);
 
-        if (pointsCamFeed is not null)
+        if (PointsCamFeed is not null)
         {
-            pointsCamFeed.SetActive(!pointsCamFeed.ActiveSelf);
+            PointsCamFeed.SetActive(!PointsCamFeed.ActiveSelf);
         }
 
-        flipFlop = !flipFlop;
+        InLocationMode = !InLocationMode;
     }
 
     /// <summary>A shake acts as the scan button only among the location points, after three pulses.</summary>
     public void ShakeAct()
     {
-        if (branding is not { currentMode: Mode.Terrawave })
+        if (Branding is not { CurrentMode: Mode.Terrawave })
         {
             return;
         }
 
-        anFunc?.Vibe(3, 150, 25);
+        DeviceFunctions?.Vibe(3, 150, 25);
         Activate();
     }
 
     protected override void Start()
     {
-        loaderAnimator ??= World.Find("Loader2.0")?.GetComponent<Animator>();
-        bubbleAnimator ??= World.Find("RadialDividerPOIUI")?.GetComponent<Animator>();
-        recog ??= World.FindObjectOfType<IRecognitionPause>();
-        pointsCamFeed ??= World.Find("PointsCameraFeed");
-        branding ??= World.FindObjectOfType<CastMode>();
-        errorhandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>();
-        anFunc ??= World.FindObjectOfType<AndroidUtilityFunctions>();
-        shakeToClear ??= World.FindObjectOfType<IShakeSource>();
-        goMM ??= World.FindObjectOfType<IMapSwitch>();
-        if (shakeToClear is not null)
+        LoaderAnimator ??= World.Find("Loader2.0")?.GetComponent<Animator>();
+        BubbleAnimator ??= World.Find("RadialDividerPOIUI")?.GetComponent<Animator>();
+        Recognition ??= World.FindObjectOfType<IRecognitionPause>();
+        PointsCamFeed ??= World.Find("PointsCameraFeed");
+        Branding ??= World.FindObjectOfType<CastMode>();
+        Errorhandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>();
+        DeviceFunctions ??= World.FindObjectOfType<AndroidUtilityFunctions>();
+        ShakeToClear ??= World.FindObjectOfType<IShakeSource>();
+        MapSwitch ??= World.FindObjectOfType<IMapSwitch>();
+        if (ShakeToClear is not null)
         {
-            shakeToClear.Shake += ShakeAct;
+            ShakeToClear.Shake += ShakeAct;
         }
     }
 
     protected override void OnDestroy()
     {
-        if (shakeToClear is not null)
+        if (ShakeToClear is not null)
         {
-            shakeToClear.Shake -= ShakeAct;
+            ShakeToClear.Shake -= ShakeAct;
         }
     }
 
     private void SetMode(Mode mode)
     {
         var toPrint = mode == Mode.Folimar;
-        if (branding is not null)
+        if (Branding is not null)
         {
-            branding.currentMode = mode;
+            Branding.CurrentMode = mode;
         }
 
-        if (recog is not null)
+        if (Recognition is not null)
         {
-            recog.NoRecog = !toPrint;
+            Recognition.NoRecog = !toPrint;
         }
         else
         {
             World.Log.Info(toPrint ? "No recognizer yet: print recognition would resume" : "No recognizer yet: print recognition would pause");
         }
 
-        if (errorhandler is not null)
+        if (Errorhandler is not null)
         {
-            errorhandler.printmode = toPrint;
+            Errorhandler.Printmode = toPrint;
         }
 
-        if (branding is not null)
+        if (Branding is not null)
         {
-            branding.toSwitch = true;
+            Branding.ToSwitch = true;
         }
     }
 
     private void SwitchMap(bool toPrint)
     {
-        if (goMM is null)
+        if (MapSwitch is null)
         {
             World.Log.Info("No map switch yet: the map would be " + (toPrint ? "switched off if on" : "restored"));
             return;
         }
 
-        if (toPrint && !goMM.DisableGoMap)
+        if (toPrint && !MapSwitch.DisableGoMap)
         {
-            mapWasEnabled = true;
-            goMM.ToggleMapFunctionality();
+            MapWasEnabled = true;
+            MapSwitch.ToggleMapFunctionality();
         }
-        else if (!toPrint && mapWasEnabled)
+        else if (!toPrint && MapWasEnabled)
         {
-            mapWasEnabled = false;
-            goMM.ToggleMapFunctionality();
+            MapWasEnabled = false;
+            MapSwitch.ToggleMapFunctionality();
         }
     }
 

@@ -6,46 +6,46 @@ namespace Wayfold.Foundation.Geo;
 /// <summary>The older distance label, kept for scenes that still hold it; its references come from the scene.</summary>
 public sealed class CalculateDistance : Component
 {
-    public float distance;
-    public GetUserLocation? getUserLocationScript;
-    public UpdateLocationOfObject? updateLocationOfObjectScript;
+    public float Distance;
+    public GetUserLocation? GetUserLocationScript;
+    public UpdateLocationOfObject? UpdateLocationOfObjectScript;
     private CalculateDistanceFunctions? instance;
-    public long currentTime;
-    public long lastTimeDistanceCalculated;
-    public long randoPacer;
+    public long CurrentTime;
+    public long LastTimeDistanceCalculated;
+    public long RandoPacer;
 
     protected override void Awake()
     {
         World.Log.Warning("CalculateDistance is old, please change to CalculateDistanceWithSpecificTextElement");
-        randoPacer = RandomRange.DrawPace(World);
+        RandoPacer = RandomRange.DrawPace(World);
     }
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
-        if (!WallClockGate.IsPacedDue(lastTimeDistanceCalculated, randoPacer, currentTime))
+        CurrentTime = World.NowMs;
+        if (!WallClockGate.IsPacedDue(LastTimeDistanceCalculated, RandoPacer, CurrentTime))
             return;
-        lastTimeDistanceCalculated = currentTime;
-        if (updateLocationOfObjectScript is null)
+        LastTimeDistanceCalculated = CurrentTime;
+        if (UpdateLocationOfObjectScript is null)
             return;
         GetDistance();
         // A missing label is no failure for this old component: the distance is kept either way.
         var label = GetComponentInChildren<Text>();
         if (label is not null)
-            label.Content = DistanceLabel.Format(distance);
+            label.Content = DistanceLabel.Format(Distance);
     }
 
     public void Initialize()
     {
         instance ??= new CalculateDistanceFunctions();
-        getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
-        updateLocationOfObjectScript ??= GetComponent<UpdateLocationOfObject>();
+        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        UpdateLocationOfObjectScript ??= GetComponent<UpdateLocationOfObject>();
     }
 
     public float GetDistance()
     {
         instance ??= new CalculateDistanceFunctions();
-        distance = DistanceFromUser.Kilometres(instance, getUserLocationScript, updateLocationOfObjectScript);
-        return distance;
+        Distance = DistanceFromUser.Kilometres(instance, GetUserLocationScript, UpdateLocationOfObjectScript);
+        return Distance;
     }
 }

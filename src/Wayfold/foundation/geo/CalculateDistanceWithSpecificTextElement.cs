@@ -6,50 +6,50 @@ namespace Wayfold.Foundation.Geo;
 /// <summary>The distance label beside an <see cref="UpdateLocationOfObject"/>, refreshed at its own pace.</summary>
 public sealed class CalculateDistanceWithSpecificTextElement : Component
 {
-    public Text? textElement;
-    public bool writeDistance = true;
-    public bool warnNull = true;
-    public string endText = DistanceLabel.DefaultEndText;
-    public float distance;
-    public GetUserLocation? getUserLocationScript;
-    public UpdateLocationOfObject? updateLocationOfObjectScript;
+    public Text? TextElement;
+    public bool WriteDistance = true;
+    public bool WarnNull = true;
+    public string EndText = DistanceLabel.DefaultEndText;
+    public float Distance;
+    public GetUserLocation? GetUserLocationScript;
+    public UpdateLocationOfObject? UpdateLocationOfObjectScript;
     private CalculateDistanceFunctions? instance;
-    public long currentTime;
-    public long lastTimeDistanceCalculated;
-    public long randoPacer;
+    public long CurrentTime;
+    public long LastTimeDistanceCalculated;
+    public long RandoPacer;
 
-    protected override void Awake() => randoPacer = RandomRange.DrawPace(World);
+    protected override void Awake() => RandoPacer = RandomRange.DrawPace(World);
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
-        if (WallClockGate.IsPacedDue(lastTimeDistanceCalculated, randoPacer, currentTime))
+        CurrentTime = World.NowMs;
+        if (WallClockGate.IsPacedDue(LastTimeDistanceCalculated, RandoPacer, CurrentTime))
             UpdateDistance();
     }
 
     public void Initialize()
     {
         instance ??= new CalculateDistanceFunctions();
-        getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
-        updateLocationOfObjectScript ??= GetComponent<UpdateLocationOfObject>();
+        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        UpdateLocationOfObjectScript ??= GetComponent<UpdateLocationOfObject>();
     }
 
     public void UpdateDistance()
     {
-        lastTimeDistanceCalculated = World.NowMs;
+        LastTimeDistanceCalculated = World.NowMs;
         GetDistance();
-        if (!writeDistance)
+        if (!WriteDistance)
             return;
-        if (textElement is not null)
-            DistanceLabel.Write(textElement, distance, endText);
-        else if (warnNull)
+        if (TextElement is not null)
+            DistanceLabel.Write(TextElement, Distance, EndText);
+        else if (WarnNull)
             World.Log.Error("textElement appears to beacon null");
     }
 
     public float GetDistance()
     {
         Initialize();
-        distance = DistanceFromUser.Kilometres(instance!, getUserLocationScript, updateLocationOfObjectScript);
-        return distance;
+        Distance = DistanceFromUser.Kilometres(instance!, GetUserLocationScript, UpdateLocationOfObjectScript);
+        return Distance;
     }
 }

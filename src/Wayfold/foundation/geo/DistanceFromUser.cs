@@ -8,6 +8,6 @@ internal static class DistanceFromUser
         if (placed is null)
             throw new InvalidOperationException("no UpdateLocationOfObject beside the distance label");
         return calculator.GetDistanceFromLatLonInKm(
-            (float)(user?.GetLat() ?? 0), (float)(user?.GetLon() ?? 0), (float)placed.latOfObject, (float)placed.lonOfObject);
+            (float)(user?.GetLat() ?? 0), (float)(user?.GetLon() ?? 0), (float)placed.LatOfObject, (float)placed.LonOfObject);
     }
 }

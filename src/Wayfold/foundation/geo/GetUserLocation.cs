@@ -16,14 +16,14 @@ public sealed class GetUserLocation : Component
     public const long RestartPauseMs = 1000;
     private const long StatusPeriodMs = 1000;
 
-    public long currentTime;
-    public long lastTimeStatusSet;
-    public GameObject? tempPlacesLoadingGPSCanvas;
-    public bool isRestarting;
-    public long lastTimeReset;
-    public bool test;
-    public ErrorMessageDisplayHandler? errorMessageDisplayHandler;
-    public TestingFeatures? testingFeatures;
+    public long CurrentTime;
+    public long LastTimeStatusSet;
+    public GameObject? TempPlacesLoadingGPSCanvas;
+    public bool IsRestarting;
+    public long LastTimeReset;
+    public bool Test;
+    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler;
+    public TestingFeatures? TestingFeatures;
 
     private bool testingFeaturesLooked;
     private bool bannerLooked;
@@ -51,18 +51,18 @@ public sealed class GetUserLocation : Component
     {
         LookUpBanner();
         InitializeGPS();
-        currentTime = World.NowMs;
-        if (WallClockGate.IsDue(lastTimeStatusSet, StatusPeriodMs, currentTime))
+        CurrentTime = World.NowMs;
+        if (WallClockGate.IsDue(LastTimeStatusSet, StatusPeriodMs, CurrentTime))
         {
-            lastTimeStatusSet = currentTime;
+            LastTimeStatusSet = CurrentTime;
             SetGPSStatus(!DeviceOffersLocation);
         }
     }
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
-        if (isRestarting || Location?.Status is LocationStatus.Initializing or LocationStatus.Running)
+        CurrentTime = World.NowMs;
+        if (IsRestarting || Location?.Status is LocationStatus.Initializing or LocationStatus.Running)
         {
             SetGPSStatus(false);
         }
@@ -73,27 +73,27 @@ public sealed class GetUserLocation : Component
                 StartSequence(RestartGPS());
         }
 
-        if (test)
+        if (Test)
         {
-            test = false;
-            if (!isRestarting)
+            Test = false;
+            if (!IsRestarting)
                 StartSequence(RestartGPS());
         }
     }
 
     protected override void LateUpdate()
     {
-        if (isRestarting)
+        if (IsRestarting)
             SetGPSStatus(false);
     }
 
     public void InitializeGPS() => Location?.Start(DesiredAccuracyMeters, UpdateDistanceMeters);
 
-    public double GetLat() => Read(d => d.Latitude, t => t.testLat);
+    public double GetLat() => Read(d => d.Latitude, t => t.TestLat);
 
-    public double GetLon() => Read(d => d.Longitude, t => t.testLon);
+    public double GetLon() => Read(d => d.Longitude, t => t.TestLon);
 
-    public double GetAlt() => Read(d => d.Altitude, t => t.testAlt);
+    public double GetAlt() => Read(d => d.Altitude, t => t.TestAlt);
 
     public double[] GetLocation() => [GetLat(), GetLon()];
 
@@ -106,8 +106,8 @@ public sealed class GetUserLocation : Component
     {
         NoGps = activeBool;
         LookUpBanner();
-        if (errorMessageDisplayHandler is not null)
-            errorMessageDisplayHandler.noGPS = activeBool;
+        if (ErrorMessageDisplayHandler is not null)
+            ErrorMessageDisplayHandler.NoGPS = activeBool;
     }
 
     /// <summary>Looked up once: a scene without a status banner is not searched again every frame.</summary>
@@ -115,20 +115,20 @@ public sealed class GetUserLocation : Component
     {
         if (bannerLooked)
             return;
-        errorMessageDisplayHandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>(includeInactive: true);
+        ErrorMessageDisplayHandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>(includeInactive: true);
         bannerLooked = true;
     }
 
     public IEnumerator RestartGPS()
     {
-        isRestarting = true;
-        lastTimeReset = World.NowMs;
+        IsRestarting = true;
+        LastTimeReset = World.NowMs;
         Location?.Stop();
         // The wait reads the clock itself rather than trusting another refresh of currentTime.
-        while ((currentTime = World.NowMs) < lastTimeReset + RestartPauseMs)
+        while ((CurrentTime = World.NowMs) < LastTimeReset + RestartPauseMs)
             yield return null;
         InitializeGPS();
-        isRestarting = false;
+        IsRestarting = false;
     }
 
     private double Read(Func<LocationData, float> fromDevice, Func<TestingFeatures, double> fromTest)
@@ -136,13 +136,13 @@ public sealed class GetUserLocation : Component
         if (!testingFeaturesLooked)
         {
             // Looked up once: a scene without one is simply not testing.
-            testingFeatures ??= World.FindObjectOfType<TestingFeatures>(includeInactive: true);
+            TestingFeatures ??= World.FindObjectOfType<TestingFeatures>(includeInactive: true);
             testingFeaturesLooked = true;
         }
         if (DeviceOffersLocation)
             return fromDevice(Location!.LastData);
-        if (testingFeatures is { enableTesting: true })
-            return fromTest(testingFeatures);
+        if (TestingFeatures is { EnableTesting: true })
+            return fromTest(TestingFeatures);
         return 0;
     }
 }

@@ -8,10 +8,10 @@ public sealed class RandomRange : Component
     public const long DefaultHigh = 1500;
     public const long DefaultLow = 500;
 
-    public long high = DefaultHigh;
-    public long low = DefaultLow;
+    public long High = DefaultHigh;
+    public long Low = DefaultLow;
 
-    public long DrawPace() => Draw(World, low, high);
+    public long DrawPace() => Draw(World, Low, High);
 
     /// <summary>A pace from the scene's bounds; the default bounds where the scene has none.</summary>
     public static long DrawPace(World world)

@@ -10,14 +10,14 @@ public sealed class TestingFeatures : Component
 {
     public const string ErrorPanelName = "ErrorMessageScrollView";
 
-    public bool enableTesting;
-    public bool disbleCam;
-    public bool hideErrorPanel = true;
-    public TestSet[] sets = [new TestSet()];
-    public double testLat;
-    public double testLon;
-    public double testAlt;
-    public GameObject? errorMessageScrollView;
+    public bool EnableTesting;
+    public bool DisbleCam;
+    public bool HideErrorPanel = true;
+    public TestSet[] Sets = [new TestSet()];
+    public double TestLat;
+    public double TestLon;
+    public double TestAlt;
+    public GameObject? ErrorMessageScrollView;
 
     private bool errorPanelLooked;
 
@@ -25,51 +25,51 @@ public sealed class TestingFeatures : Component
     {
         if (EditorMode.IsOn(World))
         {
-            enableTesting = true;
+            EnableTesting = true;
             LoadLocData();
         }
         else
         {
-            enableTesting = false;
-            disbleCam = false;
+            EnableTesting = false;
+            DisbleCam = false;
         }
     }
 
     protected override void LateUpdate()
     {
-        if (!enableTesting)
+        if (!EnableTesting)
             return;
         // Again every frame, so that edits of the sets apply at once.
         LoadLocData();
-        if (hideErrorPanel)
+        if (HideErrorPanel)
             ErrorPanel()?.SetActive(false);
     }
 
     // Looked up once: the AR view has no such panel, and a search every frame would walk the whole scene.
     private GameObject? ErrorPanel()
     {
-        if (!errorPanelLooked && errorMessageScrollView is null)
-            errorMessageScrollView = World.Find(ErrorPanelName);
+        if (!errorPanelLooked && ErrorMessageScrollView is null)
+            ErrorMessageScrollView = World.Find(ErrorPanelName);
         errorPanelLooked = true;
-        return errorMessageScrollView;
+        return ErrorMessageScrollView;
     }
 
     /// <summary>The first enabled set gives the test position; every set after it is switched off.</summary>
     public void LoadLocData()
     {
         bool found = false;
-        foreach (var set in sets)
+        foreach (var set in Sets)
         {
             if (set is null)
                 continue;
             if (found)
             {
-                set.enabled = false;
+                set.Enabled = false;
             }
-            else if (set.enabled)
+            else if (set.Enabled)
             {
-                testLat = set.testLat;
-                testLon = set.testLon;
+                TestLat = set.TestLat;
+                TestLon = set.TestLon;
                 found = true;
             }
         }

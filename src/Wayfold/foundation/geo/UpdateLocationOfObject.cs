@@ -6,60 +6,60 @@ namespace Wayfold.Foundation.Geo;
 /// <summary>Keeps an object that is no point marker at its geographic position around the user.</summary>
 public sealed class UpdateLocationOfObject : Component
 {
-    public bool slightRandomization;
-    public Vector2 range = new(0.00001f, 0.0000001f);
-    public Vector3 choosen;
-    public Vector3 withAnOffset;
-    public double latOfObject;
-    public double altOfObject;
-    public double lonOfObject;
-    public double xPos;
-    public double yPos;
-    public double zPos;
+    public bool SlightRandomization;
+    public Vector2 Range = new(0.00001f, 0.0000001f);
+    public Vector3 Choosen;
+    public Vector3 WithAnOffset;
+    public double LatOfObject;
+    public double AltOfObject;
+    public double LonOfObject;
+    public double XPos;
+    public double YPos;
+    public double ZPos;
     private double latOfUser;
     private double lonOfUser;
-    public long currentTime;
-    public long lastTimeLocationSet;
-    public GetUserLocation? getUserLocationScript;
-    public long randoPacer;
+    public long CurrentTime;
+    public long LastTimeLocationSet;
+    public GetUserLocation? GetUserLocationScript;
+    public long RandoPacer;
 
     protected override void Awake()
     {
-        randoPacer = RandomRange.DrawPace(World);
-        choosen = new Vector3(
-            World.Random.Range(range.Y, range.X),
-            World.Random.Range(range.Y, range.X),
-            World.Random.Range(range.Y, range.X));
+        RandoPacer = RandomRange.DrawPace(World);
+        Choosen = new Vector3(
+            World.Random.Range(Range.Y, Range.X),
+            World.Random.Range(Range.Y, Range.X),
+            World.Random.Range(Range.Y, Range.X));
     }
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
-        if (WallClockGate.IsPacedDue(lastTimeLocationSet, randoPacer, currentTime))
+        CurrentTime = World.NowMs;
+        if (WallClockGate.IsPacedDue(LastTimeLocationSet, RandoPacer, CurrentTime))
             UpdatePosition();
     }
 
     public void Initialize()
     {
-        getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
-        withAnOffset = Vector3.Zero;
+        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        WithAnOffset = Vector3.Zero;
     }
 
     public void UpdatePosition()
     {
-        lastTimeLocationSet = World.NowMs;
-        getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
-        latOfUser = getUserLocationScript?.GetLat() ?? 0;
-        lonOfUser = getUserLocationScript?.GetLon() ?? 0;
+        LastTimeLocationSet = World.NowMs;
+        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        latOfUser = GetUserLocationScript?.GetLat() ?? 0;
+        lonOfUser = GetUserLocationScript?.GetLon() ?? 0;
 
-        double lat = latOfObject;
-        double lon = lonOfObject;
-        if (slightRandomization)
+        double lat = LatOfObject;
+        double lon = LonOfObject;
+        if (SlightRandomization)
         {
-            lat -= choosen.Z;
-            lon -= choosen.X;
+            lat -= Choosen.Z;
+            lon -= Choosen.X;
         }
-        (xPos, yPos, zPos) = GeoPlacement.ToScene(lat, lon, latOfUser, lonOfUser, withAnOffset);
-        Transform.Position = (xPos, yPos, zPos).ToVector();
+        (XPos, YPos, ZPos) = GeoPlacement.ToScene(lat, lon, latOfUser, lonOfUser, WithAnOffset);
+        Transform.Position = (XPos, YPos, ZPos).ToVector();
     }
 }

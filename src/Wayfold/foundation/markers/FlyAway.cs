@@ -42,7 +42,7 @@ public static class FlyAway
             plane.LocalPosition = Vector3.Zero;
         marker.SetActive(false);
         if (marker.TryGetComponent<SwipeHideStatus>(out var status))
-            status.isHidden = true;
+            status.IsHidden = true;
         foreach (var listener in marker.World.FindObjectsOfType<IMarkerHideListener>())
             listener.MarkerHidden();
         return true;

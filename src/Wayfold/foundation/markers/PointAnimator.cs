@@ -2,19 +2,19 @@ using Wayfold.Engine;
 
 namespace Wayfold.Foundation.Markers;
 
-/// <summary>The marker's fly-away for objects that carry no marker component; a template or animation sets <see cref="animate"/>.</summary>
+/// <summary>The marker's fly-away for objects that carry no marker component; a template or animation sets <see cref="Animate"/>.</summary>
 public sealed class PointAnimator : Component
 {
-    public bool animate;
-    public bool ignoreSwipe;
-    public GameObject? everything;
-    public GameObject? root;
+    public bool Animate;
+    public bool IgnoreSwipe;
+    public GameObject? Everything;
+    public GameObject? Root;
 
-    protected override void Awake() => (everything, root) = FlyAway.Find(GameObject);
+    protected override void Awake() => (Everything, Root) = FlyAway.Find(GameObject);
 
     protected override void Update()
     {
-        if (animate && everything is not null && root is not null && FlyAway.Step(GameObject, everything, root))
-            animate = false;
+        if (Animate && Everything is not null && Root is not null && FlyAway.Step(GameObject, Everything, Root))
+            Animate = false;
     }
 }

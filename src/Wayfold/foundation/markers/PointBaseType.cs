@@ -23,75 +23,75 @@ public class PointBaseType : Component
     // The single-precision nudge widened to double, as the device computes it.
     private const double SamePlaceNudge = 0.00001f;
 
-    public Camera? mainCam;
-    public long randoPacer;
-    public bool enablePosAndScale = true;
-    public bool disableEntireUpdate;
-    public double latOfObject;
-    public double altOfObject;
-    public double lonOfObject;
-    public Vector3 positionOfObject;
-    public Vector3 withAnOffset;
-    public bool useGeo = true;
+    public Camera? MainCam;
+    public long RandoPacer;
+    public bool EnablePosAndScale = true;
+    public bool DisableEntireUpdate;
+    public double LatOfObject;
+    public double AltOfObject;
+    public double LonOfObject;
+    public Vector3 PositionOfObject;
+    public Vector3 WithAnOffset;
+    public bool UseGeo = true;
     private double xPos;
     private double yPos;
     private double zPos;
     private double latOfUser;
     private double lonOfUser;
-    public long currentTime;
-    public long lastTimePositionSet;
-    public Text? distanceTextElement;
-    public bool displayDistance = true;
-    public string endText = DistanceLabel.DefaultEndText;
-    public float distance;
+    public long CurrentTime;
+    public long LastTimePositionSet;
+    public Text? DistanceTextElement;
+    public bool DisplayDistance = true;
+    public string EndText = DistanceLabel.DefaultEndText;
+    public float Distance;
     private GetUserLocation? getUserLocationScript;
     private CalculateDistanceFunctions? instance;
-    public long lastTimeDistanceCalculated;
+    public long LastTimeDistanceCalculated;
     private Transform? cameraRef;
-    public Vector2 posToUse;
-    public bool useSpecialPos;
-    public bool ignoreDistance;
-    public float baseScale = 1f;
-    public float[] comparisonAngles = [1f, 0f, -1f];
-    public const float divisor = DistanceScaleRule.Divisor;
-    public float distanceFromZero;
-    public bool enableSizeBonus;
-    public bool side1Good;
-    public bool side2Good;
+    public Vector2 PosToUse;
+    public bool UseSpecialPos;
+    public bool IgnoreDistance;
+    public float BaseScale = 1f;
+    public float[] ComparisonAngles = [1f, 0f, -1f];
+    public const float Divisor = DistanceScaleRule.Divisor;
+    public float DistanceFromZero;
+    public bool EnableSizeBonus;
+    public bool Side1Good;
+    public bool Side2Good;
     private float tempScale;
-    public long lastTimeNearPointsFound;
-    public bool animate;
-    public bool ignoreSwipe;
-    public GameObject? everything;
-    public GameObject? root;
-    public bool rotate = true;
-    public MeshRenderer? logoRenderer;
-    public LoadTextureFromServerPOI? iconLoader;
-    public GoogleInfoResult? result;
+    public long LastTimeNearPointsFound;
+    public bool Animate;
+    public bool IgnoreSwipe;
+    public GameObject? Everything;
+    public GameObject? Root;
+    public bool Rotate = true;
+    public MeshRenderer? LogoRenderer;
+    public LoadTextureFromServerPOI? IconLoader;
+    public GoogleInfoResult? Result;
 
-    protected override void Awake() => (everything, root) = FlyAway.Find(GameObject);
+    protected override void Awake() => (Everything, Root) = FlyAway.Find(GameObject);
 
     protected override void Start()
     {
-        mainCam = FindArCamera();
-        comparisonAngles = [1f, 0f, -1f];
-        randoPacer = RandomRange.Draw(World, PaceLow, PaceHigh);
+        MainCam = FindArCamera();
+        ComparisonAngles = [1f, 0f, -1f];
+        RandoPacer = RandomRange.Draw(World, PaceLow, PaceHigh);
         SetPositionOffset();
         Initialize();
     }
 
     protected override void Update()
     {
-        if (disableEntireUpdate)
+        if (DisableEntireUpdate)
             return;
         try
         {
-            currentTime = World.NowMs;
-            if (WallClockGate.IsPacedDue(lastTimePositionSet, randoPacer, currentTime))
+            CurrentTime = World.NowMs;
+            if (WallClockGate.IsPacedDue(LastTimePositionSet, RandoPacer, CurrentTime))
                 UpdatePosition();
-            if (WallClockGate.IsPacedDue(lastTimeDistanceCalculated, randoPacer, currentTime))
+            if (WallClockGate.IsPacedDue(LastTimeDistanceCalculated, RandoPacer, CurrentTime))
                 UpdateDistance();
-            if (WallClockGate.IsPacedDue(lastTimeNearPointsFound, randoPacer, currentTime))
+            if (WallClockGate.IsPacedDue(LastTimeNearPointsFound, RandoPacer, CurrentTime))
                 UpdateScale();
             FaceCamera();
             RunAnimationCheck();
@@ -105,35 +105,35 @@ public class PointBaseType : Component
 
     public void Initialize()
     {
-        mainCam ??= FindArCamera();
+        MainCam ??= FindArCamera();
         getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
         instance ??= new CalculateDistanceFunctions();
-        cameraRef ??= mainCam?.Transform;
+        cameraRef ??= MainCam?.Transform;
     }
 
-    public void SetPositionOffset() => withAnOffset = Vector3.Zero;
+    public void SetPositionOffset() => WithAnOffset = Vector3.Zero;
 
     public void UpdatePosition()
     {
-        lastTimePositionSet = World.NowMs;
-        if (!enablePosAndScale)
+        LastTimePositionSet = World.NowMs;
+        if (!EnablePosAndScale)
         {
             Transform.Position = Vector3.Zero;
             return;
         }
-        if (useGeo)
+        if (UseGeo)
         {
             ReadUser();
             // A marker never sits exactly at the origin, where it could not be faced or scaled.
-            if (lonOfUser == lonOfObject)
+            if (lonOfUser == LonOfObject)
                 lonOfUser += SamePlaceNudge;
-            if (latOfUser == latOfObject)
+            if (latOfUser == LatOfObject)
                 latOfUser += SamePlaceNudge;
-            (xPos, yPos, zPos) = GeoPlacement.ToScene(latOfObject, lonOfObject, latOfUser, lonOfUser, withAnOffset);
+            (xPos, yPos, zPos) = GeoPlacement.ToScene(LatOfObject, LonOfObject, latOfUser, lonOfUser, WithAnOffset);
         }
         else
         {
-            var fixedPosition = positionOfObject + withAnOffset;
+            var fixedPosition = PositionOfObject + WithAnOffset;
             (xPos, yPos, zPos) = (fixedPosition.X, fixedPosition.Y, fixedPosition.Z);
         }
         Transform.Position = (xPos, yPos, zPos).ToVector();
@@ -141,31 +141,31 @@ public class PointBaseType : Component
 
     public void UpdateDistance()
     {
-        lastTimeDistanceCalculated = World.NowMs;
-        distance = GetDistance();
-        if (!displayDistance)
+        LastTimeDistanceCalculated = World.NowMs;
+        Distance = GetDistance();
+        if (!DisplayDistance)
             return;
-        if (distanceTextElement is null)
+        if (DistanceTextElement is null)
             World.Log.Error("distanceTextElement appears to beacon null");
         else
-            DistanceLabel.Write(distanceTextElement, distance, endText);
+            DistanceLabel.Write(DistanceTextElement, Distance, EndText);
     }
 
     public void UpdateScale()
     {
-        lastTimeNearPointsFound = World.NowMs;
-        if (!enablePosAndScale)
+        LastTimeNearPointsFound = World.NowMs;
+        if (!EnablePosAndScale)
         {
             Transform.LocalScale = Vector3.Zero;
             return;
         }
-        enableSizeBonus = DistanceScaleRule.SizeBonus(comparisonAngles, out side1Good, out side2Good);
-        var reference = DistanceScaleRule.ReferencePoint(useSpecialPos, ref posToUse, Transform.Position);
-        distanceFromZero = MathF.Abs(CalculateDistance(0f, 0f, posToUse.X, posToUse.Y));
+        EnableSizeBonus = DistanceScaleRule.SizeBonus(ComparisonAngles, out Side1Good, out Side2Good);
+        var reference = DistanceScaleRule.ReferencePoint(UseSpecialPos, ref PosToUse, Transform.Position);
+        DistanceFromZero = MathF.Abs(CalculateDistance(0f, 0f, PosToUse.X, PosToUse.Y));
 
-        var cameraPosition = (cameraRef ?? mainCam?.Transform)?.Position
+        var cameraPosition = (cameraRef ?? MainCam?.Transform)?.Position
             ?? throw new InvalidOperationException("no camera tagged " + ArCameraTag);
-        tempScale = DistanceScaleRule.Scale(cameraPosition, reference, distanceFromZero, ignoreDistance, enableSizeBonus, baseScale);
+        tempScale = DistanceScaleRule.Scale(cameraPosition, reference, DistanceFromZero, IgnoreDistance, EnableSizeBonus, BaseScale);
         Transform.LocalScale = new Vector3(tempScale);
     }
 
@@ -173,16 +173,16 @@ public class PointBaseType : Component
     {
         ReadUser();
         instance ??= new CalculateDistanceFunctions();
-        distance = instance.GetDistanceFromLatLonInKm((float)latOfUser, (float)lonOfUser, (float)latOfObject, (float)lonOfObject);
-        return distance;
+        Distance = instance.GetDistanceFromLatLonInKm((float)latOfUser, (float)lonOfUser, (float)LatOfObject, (float)LonOfObject);
+        return Distance;
     }
 
     public void RunAnimationCheck()
     {
-        if (!animate || everything is null || root is null)
+        if (!Animate || Everything is null || Root is null)
             return;
-        if (FlyAway.Step(GameObject, everything, root))
-            animate = false;
+        if (FlyAway.Step(GameObject, Everything, Root))
+            Animate = false;
     }
 
     public float CalculateDistance(float xA, float yA, float xB, float yB) => DistanceScaleRule.PlanarDistance(xA, yA, xB, yB);
@@ -191,7 +191,7 @@ public class PointBaseType : Component
     {
         var yaw = (cameraRef ?? throw new InvalidOperationException("no camera tagged " + ArCameraTag)).EulerAngles.Y;
         Transform.Rotation = Euler.ToQuaternion(0f, yaw, 0f);
-        if (rotate)
+        if (Rotate)
             Transform.Rotate(new Vector3(0f, 180f, 0f), Space.Self);
     }
 

@@ -8,7 +8,7 @@ namespace Wayfold.Foundation.Markers;
 /// <summary>What the rows of the places list and the beacon cards keep of their place: logo and record.</summary>
 public sealed class PointPrefabInfo : Component
 {
-    public MeshRenderer? logoRenderer;
-    public LoadTextureFromServerPOI? iconLoader;
-    public GoogleInfoResult? result;
+    public MeshRenderer? LogoRenderer;
+    public LoadTextureFromServerPOI? IconLoader;
+    public GoogleInfoResult? Result;
 }

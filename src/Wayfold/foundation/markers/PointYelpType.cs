@@ -5,12 +5,12 @@ namespace Wayfold.Foundation.Markers;
 /// <summary>A reviews-business marker with the business's name and rating picture.</summary>
 public sealed class PointYelpType : PointBaseType
 {
-    public Text? placeName;
-    public Image? ratingImage;
+    public Text? PlaceName;
+    public Image? RatingImage;
 
     protected override void Start()
     {
         base.Start();
-        mainCam = FindArCamera();
+        MainCam = FindArCamera();
     }
 }

@@ -39,7 +39,7 @@ public sealed class CameraPictureView : Component
             geoCam.FieldOfView = fieldOfView;
         }
 
-        if (cameraRenderer?.plane is { } plane)
+        if (cameraRenderer?.Plane is { } plane)
         {
             var distance = Vector3.Distance(plane.Transform.Position, Transform.Position);
             var size = CameraPictureFit.PlaneSize(picture.VerticalFieldOfView, pictureAspect, distance);

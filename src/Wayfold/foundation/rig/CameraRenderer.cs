@@ -12,9 +12,9 @@ public sealed class CameraRenderer : Component
 {
     public const string PlaneName = "VisualPlaneReal";
 
-    public Texture2D? cam;
-    public GameObject? plane;
-    public Offsets offsets = new();
+    public Texture2D? Cam;
+    public GameObject? Plane;
+    public Offsets Offsets = new();
 
     private ICameraPicture? picture;
     private long shownVersion;
@@ -24,23 +24,23 @@ public sealed class CameraRenderer : Component
     protected override void LateUpdate()
     {
         ShowLatestFrame();
-        if (plane is null)
+        if (Plane is null)
         {
             return;
         }
 
-        var planeTransform = plane.Transform;
+        var planeTransform = Plane.Transform;
         planeTransform.LookAt(Transform.Position);
-        planeTransform.Rotate(0f, 0f, offsets.z);
-        planeTransform.Rotate(offsets.x, 0f, 0f);
+        planeTransform.Rotate(0f, 0f, Offsets.Z);
+        planeTransform.Rotate(Offsets.X, 0f, 0f);
     }
 
     protected override void OnDestroy()
     {
         picture?.Stop();
         picture = null;
-        cam?.Destroy();
-        cam = null;
+        Cam?.Destroy();
+        Cam = null;
     }
 
     private IEnumerator StartPicture()
@@ -52,11 +52,11 @@ public sealed class CameraRenderer : Component
             yield return new WaitUntil(() => device.HasAnswered);
         }
 
-        plane = World.Find(PlaneName);
-        cam = new Texture2D(Math.Max(device?.Width ?? 2, 2), Math.Max(device?.Height ?? 2, 2)) { Name = "Device camera" };
-        if (plane?.GetComponent<Renderer>() is { } renderer)
+        Plane = World.Find(PlaneName);
+        Cam = new Texture2D(Math.Max(device?.Width ?? 2, 2), Math.Max(device?.Height ?? 2, 2)) { Name = "Device camera" };
+        if (Plane?.GetComponent<Renderer>() is { } renderer)
         {
-            renderer.Material.MainTexture = cam;
+            renderer.Material.MainTexture = Cam;
         }
 
         // A refused camera plays too; it just gives no frames.
@@ -66,7 +66,7 @@ public sealed class CameraRenderer : Component
 
     private void ShowLatestFrame()
     {
-        if (picture is null || cam is null || picture.FrameVersion == shownVersion)
+        if (picture is null || Cam is null || picture.FrameVersion == shownVersion)
         {
             return;
         }
@@ -74,7 +74,7 @@ public sealed class CameraRenderer : Component
         shownVersion = picture.FrameVersion;
         if (picture.LatestFrame is { } frame)
         {
-            cam.LoadRgbaTopDown(frame.Width, frame.Height, frame.Rgba);
+            Cam.LoadRgbaTopDown(frame.Width, frame.Height, frame.Rgba);
         }
     }
 }

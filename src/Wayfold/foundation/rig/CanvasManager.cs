@@ -9,24 +9,24 @@ public sealed class CanvasManager : Component
 {
     private const float BaseDpi = 160f;
 
-    public Canvas? canvas { get; set; }
+    public Canvas? Canvas { get; set; }
 
-    public RectTransform? rectTransform { get; set; }
+    public RectTransform? RectTransform { get; set; }
 
     /// <summary>A density the screen can't tell (0) keeps the canvas at one unit per pixel rather than invisible.</summary>
     public static float ScaleFor(float dpi) => dpi > 0f ? dpi / BaseDpi : 1f;
 
     protected override void Awake()
     {
-        canvas = GetComponent<Canvas>();
-        rectTransform = GetComponent<RectTransform>();
+        Canvas = GetComponent<Canvas>();
+        RectTransform = GetComponent<RectTransform>();
     }
 
     protected override void OnEnable()
     {
-        if (canvas is not null)
+        if (Canvas is not null)
         {
-            canvas.ScaleFactor = ScaleFor(Graphics.Of(World).ScreenDpi);
+            Canvas.ScaleFactor = ScaleFor(Graphics.Of(World).ScreenDpi);
         }
     }
 }

@@ -3,17 +3,17 @@ namespace Wayfold.Foundation.Rig;
 /// <summary>Turns its object (the AR camera) with the gyroscope, offset by the calibrated compass heading.</summary>
 public sealed class GyroCompassTracker : HeadingTrackerBase
 {
-    public bool useCompassInput = true;
+    public bool UseCompassInput = true;
 
     // Only the phone whose compass keeps in step with its gyroscope takes the smoothed heading as the yaw.
     private readonly bool yawFromCompass = OperatingSystem.IsIOS();
 
     protected override void Update()
     {
-        if (compassInput is null)
+        if (CompassInput is null)
         {
             World.Log.Info("compassInput null");
-            compassInput = World.FindObjectOfType<CompassInput>();
+            CompassInput = World.FindObjectOfType<CompassInput>();
         }
 
         if (Gyroscope is null)
@@ -22,12 +22,12 @@ public sealed class GyroCompassTracker : HeadingTrackerBase
         }
 
         var attitude = Gyroscope.Attitude;
-        var rotation = useCompassInput
+        var rotation = UseCompassInput
             ? SensorRotation.Tracker(attitude, Heading)
             : SensorRotation.FromAttitude(attitude);
-        if (useCompassInput && yawFromCompass && compassInput is { Ready: true })
+        if (UseCompassInput && yawFromCompass && CompassInput is { Ready: true })
         {
-            rotation = SensorRotation.WithYaw(rotation, compassInput.GetHeading());
+            rotation = SensorRotation.WithYaw(rotation, CompassInput.GetHeading());
         }
 
         Transform.Rotation = rotation;

@@ -12,7 +12,7 @@ public abstract class HeadingTrackerBase : Component
     private const float DefaultAccuracyMeters = 10f;
     private const float DefaultUpdateDistanceMeters = 10f;
 
-    public CompassInput? compassInput;
+    public CompassInput? CompassInput;
 
     private Quaternion prevAttitude = Quaternion.Identity;
     private float heading;
@@ -31,13 +31,13 @@ public abstract class HeadingTrackerBase : Component
     /// <summary>Turns the cached headings back by the yaw the phone turned since the stored attitude.</summary>
     public void AdjustCompassInput()
     {
-        if (compassInput is null || Gyroscope is null)
+        if (CompassInput is null || Gyroscope is null)
         {
             return;
         }
 
         var change = SensorRotation.Yaw(Gyroscope.Attitude) - SensorRotation.Yaw(prevAttitude);
-        compassInput.RotateBy(-GyroCompassTrackerExtensions.SmallAngle(change));
+        CompassInput.RotateBy(-GyroCompassTrackerExtensions.SmallAngle(change));
     }
 
     protected override void Start()

@@ -3,10 +3,10 @@ using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Foundation.Rig;
 
-/// <summary>Raises <see cref="renderCallback"/> each time a camera that sees this object is about to draw.</summary>
+/// <summary>Raises <see cref="RenderCallback"/> each time a camera that sees this object is about to draw.</summary>
 public sealed class RenderCallbackMono : Component
 {
-    public SceneEvent renderCallback = new();
+    public SceneEvent RenderCallback = new();
 
     private readonly List<Camera> watched = new();
 
@@ -33,7 +33,7 @@ public sealed class RenderCallbackMono : Component
     {
         if (camera.Sees(GameObject.Layer))
         {
-            renderCallback.Invoke();
+            RenderCallback.Invoke();
         }
     }
 }

@@ -8,8 +8,8 @@ namespace Wayfold.Foundation.Rig;
 /// </summary>
 public sealed class ScaleARCamera : Component
 {
-    public IPrintContentStatus? aL;
-    public float scalePosition = 1f;
+    public IPrintContentStatus? AL;
+    public float ScalePosition = 1f;
 
     // The tracker's own pose is kept apart from what this wrote, so a frame without a new pose is not scaled twice.
     private Vector3 trackerPose;
@@ -18,7 +18,7 @@ public sealed class ScaleARCamera : Component
 
     protected override void Update()
     {
-        if (aL is not { AugmentedContentStatus: true })
+        if (AL is not { AugmentedContentStatus: true })
         {
             Transform.Position = Vector3.Zero;
             hasWritten = false;
@@ -31,7 +31,7 @@ public sealed class ScaleARCamera : Component
             trackerPose = position;
         }
 
-        written = trackerPose * scalePosition;
+        written = trackerPose * ScalePosition;
         Transform.Position = written;
         hasWritten = true;
     }

@@ -6,19 +6,19 @@ namespace Wayfold.Foundation.Shell;
 /// <summary>Hands over from the start scene to the AR view 2.5 s after start, once, whatever the answers.</summary>
 public sealed class LoadPOISceneFromMainScene : Component
 {
-    public long currentTime;
-    public long startTime;
+    public long CurrentTime;
+    public long StartTime;
     private readonly long waitTime = 2500;
-    public bool hasInitiated;
+    public bool HasInitiated;
 
-    protected override void Start() => startTime = World.NowMs;
+    protected override void Start() => StartTime = World.NowMs;
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
-        if (!hasInitiated && WallClockGate.IsDue(startTime, waitTime, currentTime))
+        CurrentTime = World.NowMs;
+        if (!HasInitiated && WallClockGate.IsDue(StartTime, waitTime, CurrentTime))
         {
-            hasInitiated = true;
+            HasInitiated = true;
             World.Log.Info("Loading...");
             World.Scenes.Load(SceneNames.POI);
         }

@@ -9,21 +9,21 @@ public sealed class LoadUrl : Component
 {
     public const long GuardMs = 2000;
 
-    public string? url;
-    public long currentTime;
-    public long lastTimeButtonPressed;
+    public string? Url;
+    public long CurrentTime;
+    public long LastTimeButtonPressed;
 
-    protected override void Update() => currentTime = World.NowMs;
+    protected override void Update() => CurrentTime = World.NowMs;
 
     public void Load()
     {
-        if (string.IsNullOrEmpty(url))
+        if (string.IsNullOrEmpty(Url))
             return;
-        currentTime = World.NowMs;
-        if (WallClockGate.IsDue(lastTimeButtonPressed, GuardMs, currentTime))
+        CurrentTime = World.NowMs;
+        if (WallClockGate.IsDue(LastTimeButtonPressed, GuardMs, CurrentTime))
         {
-            LinkOpener.Open(World, url);
-            lastTimeButtonPressed = currentTime;
+            LinkOpener.Open(World, Url);
+            LastTimeButtonPressed = CurrentTime;
         }
     }
 }

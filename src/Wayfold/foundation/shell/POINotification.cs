@@ -8,15 +8,15 @@ public sealed class POINotification : Component
 {
     public const string MarkerFile = "cPOINotification";
 
-    public bool alwaysAsk;
-    public GameObject? warningCanvas;
+    public bool AlwaysAsk;
+    public GameObject? WarningCanvas;
 
     protected override void Start()
     {
         if (World.Services.TryGet<IDataFolder>(out var folder) && folder.Exists(MarkerFile))
-            warningCanvas?.SetActive(false);
-        if (alwaysAsk)
-            warningCanvas?.SetActive(true);
+            WarningCanvas?.SetActive(false);
+        if (AlwaysAsk)
+            WarningCanvas?.SetActive(true);
     }
 
     public void WarningIsConfirmed()
@@ -30,6 +30,6 @@ public sealed class POINotification : Component
         {
             World.Log.Error("Could not remember the confirmed notice: " + e.Message);
         }
-        warningCanvas?.SetActive(false);
+        WarningCanvas?.SetActive(false);
     }
 }

@@ -22,26 +22,26 @@ public sealed class ErrorMessageDisplayHandler : Component
     private const long TestEveryMs = 1000;
     private const long PlaceholderGraceMs = 7500;
 
-    public GoogleInfoLoader? gIL;
-    public bool printmode;
-    public bool dontRun;
-    public bool ignoreWiFi;
+    public GoogleInfoLoader? GoogleInfoLoader;
+    public bool Printmode;
+    public bool DontRun;
+    public bool IgnoreWiFi;
     public GameObject? ErrorMessagePanel;
-    public bool noGyro;
-    public bool noWifi;
-    public bool noGPS;
-    public bool noResults;
-    public bool internetTestIsInProgress;
-    public bool potentialProblemWithInternetConnection;
-    public long lastTimeInternetConnectionWasTested;
-    public long currentTime;
-    public long startTime;
+    public bool NoGyro;
+    public bool NoWifi;
+    public bool NoGPS;
+    public bool NoResults;
+    public bool InternetTestIsInProgress;
+    public bool PotentialProblemWithInternetConnection;
+    public long LastTimeInternetConnectionWasTested;
+    public long CurrentTime;
+    public long StartTime;
 
     /// <summary>The page the probe fetches; a setting.</summary>
-    public string probeAddress = "";
+    public string ProbeAddress = "";
 
     /// <summary>A probe that has not answered by then counts as no network.</summary>
-    public TimeSpan probeTimeout = TimeSpan.FromSeconds(10);
+    public TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
 
     private string message = "";
     private GameObject? textPanel;
@@ -51,23 +51,23 @@ public sealed class ErrorMessageDisplayHandler : Component
 
     protected override void Start()
     {
-        startTime = World.NowMs;
-        if (!World.Services.TryGet<IGyroscope>(out var gyro) || !gyro.Supported) noGyro = true;
+        StartTime = World.NowMs;
+        if (!World.Services.TryGet<IGyroscope>(out var gyro) || !gyro.Supported) NoGyro = true;
     }
 
     protected override void Update()
     {
-        if (dontRun) return;
-        currentTime = World.NowMs;
-        if (!internetTestIsInProgress && WallClockGate.IsDue(lastTimeInternetConnectionWasTested, TestEveryMs, currentTime))
+        if (DontRun) return;
+        CurrentTime = World.NowMs;
+        if (!InternetTestIsInProgress && WallClockGate.IsDue(LastTimeInternetConnectionWasTested, TestEveryMs, CurrentTime))
             StartSequence(TestInternetConnection());
-        noWifi = potentialProblemWithInternetConnection;
-        noResults = gIL is not null && (gIL.jsonDataGoogleInfoResults?.results?.Length ?? 0) == 0
-            && !gIL.firstTime && !gIL.thingsAreLoadingNow;
+        NoWifi = PotentialProblemWithInternetConnection;
+        NoResults = GoogleInfoLoader is not null && (GoogleInfoLoader.JsonDataGoogleInfoResults?.Results?.Length ?? 0) == 0
+            && !GoogleInfoLoader.FirstTime && !GoogleInfoLoader.ThingsAreLoadingNow;
 
-        var anyProblem = noWifi || noGPS || noResults || noGyro;
-        var onlyWifi = noWifi && !noGPS && !noResults && !noGyro;
-        var show = anyProblem && !printmode && !(onlyWifi && ignoreWiFi);
+        var anyProblem = NoWifi || NoGPS || NoResults || NoGyro;
+        var onlyWifi = NoWifi && !NoGPS && !NoResults && !NoGyro;
+        var show = anyProblem && !Printmode && !(onlyWifi && IgnoreWiFi);
         if (ErrorMessagePanel is not null && ErrorMessagePanel.ActiveSelf != show) ErrorMessagePanel.SetActive(show);
         DisplayErrorMessage();
     }
@@ -75,8 +75,8 @@ public sealed class ErrorMessageDisplayHandler : Component
     public void DisplayErrorMessage()
     {
         message = ComposeMessage();
-        if (message.Length > 0 && message != NoWifiMessage && currentTime > startTime + PlaceholderGraceMs && gIL is not null)
-            gIL.fakeLoading = false;
+        if (message.Length > 0 && message != NoWifiMessage && CurrentTime > StartTime + PlaceholderGraceMs && GoogleInfoLoader is not null)
+            GoogleInfoLoader.FakeLoading = false;
         if (MessageText() is { } text) text.Content = message;
     }
 
@@ -93,25 +93,25 @@ public sealed class ErrorMessageDisplayHandler : Component
 
     private string ComposeMessage()
     {
-        if (noGyro) return NoGyroMessage;
-        if (ignoreWiFi) return noGPS ? NoGpsMessage : noResults ? NoResultsMessage : "";
-        if (noWifi) return noGPS ? NoWifiNoGpsMessage : NoWifiMessage;
-        if (noGPS) return NoGpsMessage;
-        return noResults ? NoResultsMessage : "";
+        if (NoGyro) return NoGyroMessage;
+        if (IgnoreWiFi) return NoGPS ? NoGpsMessage : NoResults ? NoResultsMessage : "";
+        if (NoWifi) return NoGPS ? NoWifiNoGpsMessage : NoWifiMessage;
+        if (NoGPS) return NoGpsMessage;
+        return NoResults ? NoResultsMessage : "";
     }
 
     // The time-out is read from the world's clock each frame rather than left to the request's own cancellation,
     // so a probe with no answer turns into "no network" in the frame its ten seconds are up.
     public IEnumerator TestInternetConnection()
     {
-        internetTestIsInProgress = true;
-        var deadline = World.NowMs + (long)probeTimeout.TotalMilliseconds;
+        InternetTestIsInProgress = true;
+        var deadline = World.NowMs + (long)ProbeTimeout.TotalMilliseconds;
         using var cancel = new CancellationTokenSource();
-        var probe = World.Services.Get<IWebClient>().GetAsync(probeAddress, ct: cancel.Token);
+        var probe = World.Services.Get<IWebClient>().GetAsync(ProbeAddress, ct: cancel.Token);
         yield return new WaitUntil(() => probe.IsCompleted || World.NowMs >= deadline);
         if (!probe.IsCompleted) cancel.Cancel();
-        internetTestIsInProgress = false;
-        potentialProblemWithInternetConnection = !(probe.IsCompletedSuccessfully && probe.Result.IsSuccess);
-        lastTimeInternetConnectionWasTested = World.NowMs;
+        InternetTestIsInProgress = false;
+        PotentialProblemWithInternetConnection = !(probe.IsCompletedSuccessfully && probe.Result.IsSuccess);
+        LastTimeInternetConnectionWasTested = World.NowMs;
     }
 }

@@ -8,24 +8,24 @@ namespace Wayfold.Foundation.Utilities;
 /// </summary>
 public sealed class AndroidUtilityFunctions : Component
 {
-    public IVibration? utility;
+    public IVibration? Utility;
     private IToasts? toasts;
 
     protected override void Awake()
     {
-        utility = World.Services.TryGet<IVibration>(out var vibration) ? vibration : null;
+        Utility = World.Services.TryGet<IVibration>(out var vibration) ? vibration : null;
         toasts = World.Services.TryGet<IToasts>(out var shown) ? shown : null;
     }
 
-    public void Vibe(int time) => utility?.Vibrate(Math.Max(time, 0));
+    public void Vibe(int time) => Utility?.Vibrate(Math.Max(time, 0));
 
-    public void Vibe(long[] times, int repeat) => utility?.Vibrate(times, repeat);
+    public void Vibe(long[] times, int repeat) => Utility?.Vibrate(times, repeat);
 
     /// <summary><paramref name="pulses"/> pulses of <paramref name="pulseLength"/> ms with pauses between, played once.</summary>
     public void Vibe(int pulses, int pulseLength, int pauseLength) =>
         Vibe(VibrationPattern.Pulses(pulses, pulseLength, pauseLength), -1);
 
-    public void VibeStop() => utility?.Cancel();
+    public void VibeStop() => Utility?.Cancel();
 
     public void Toast(string message, int time) => toasts?.Show(message, time);
 

@@ -11,32 +11,32 @@ public sealed class CoroutineGrouper : Component
 {
     public const string ObjectName = "CoroutineGrouper";
 
-    public int routinesFinished;
-    public IEnumerable<IEnumerator> coroutines = [];
+    public int RoutinesFinished;
+    public IEnumerable<IEnumerator> Coroutines = [];
 
     public static CoroutineGrouper Create(World world, IEnumerable<IEnumerator> coroutines)
     {
         var grouper = new GameObject(world, ObjectName).AddComponent<CoroutineGrouper>();
-        grouper.coroutines = coroutines;
+        grouper.Coroutines = coroutines;
         return grouper;
     }
 
     public IEnumerator RunParallel()
     {
         int count = 0;
-        foreach (var routine in coroutines)
+        foreach (var routine in Coroutines)
         {
             StartSequence(Counted(routine));
             count++;
         }
-        while (routinesFinished < count)
+        while (RoutinesFinished < count)
             yield return null;
         GameObject.Destroy();
     }
 
     public IEnumerator RunSync()
     {
-        foreach (var routine in coroutines)
+        foreach (var routine in Coroutines)
             yield return new NestedCoroutineIterator(routine, World.Clock).GetEnumerator();
         GameObject.Destroy();
     }
@@ -44,6 +44,6 @@ public sealed class CoroutineGrouper : Component
     private IEnumerator Counted(IEnumerator routine)
     {
         yield return routine;
-        routinesFinished++;
+        RoutinesFinished++;
     }
 }

@@ -4,12 +4,12 @@ namespace Wayfold.Foundation.Utilities;
 
 /// <summary>
 /// Runs a step sequence and every sequence it nests, depth first, as one sequence that spends at most
-/// <see cref="maxMillis"/> of processing per frame. Plain next-frame waits inside the budget do not cost a
+/// <see cref="MaxMillis"/> of processing per frame. Plain next-frame waits inside the budget do not cost a
 /// frame; any other wait is passed up to the engine.
 /// </summary>
 public sealed class NestedCoroutineIterator : IEnumerable
 {
-    public float maxMillis = 16.666666f;
+    public float MaxMillis = 16.666666f;
 
     private readonly Stack<IEnumerator> routines = new();
     private readonly TimeProvider clock;
@@ -27,7 +27,7 @@ public sealed class NestedCoroutineIterator : IEnumerable
             while (routines.Count > 0)
             {
                 long started = clock.GetTimestamp();
-                while ((long)clock.GetElapsedTime(started).TotalMilliseconds < maxMillis && routines.Count > 0)
+                while ((long)clock.GetElapsedTime(started).TotalMilliseconds < MaxMillis && routines.Count > 0)
                 {
                     var top = routines.Peek();
                     if (!top.MoveNext())

@@ -9,7 +9,7 @@ namespace Wayfold.Foundation.Utilities;
 public static class TextureScaler
 {
     /// <summary>A new texture of the given size holding <paramref name="src"/> rescaled.</summary>
-    public static Texture2D scaled(Texture2D src, int width, int height, FilterMode mode = FilterMode.Trilinear)
+    public static Texture2D Scaled(Texture2D src, int width, int height, FilterMode mode = FilterMode.Trilinear)
     {
         var result = new Texture2D(width, height);
         Resample(src, result.Pixels, width, height, mode);
@@ -17,15 +17,15 @@ public static class TextureScaler
     }
 
     /// <summary>Rescales <paramref name="tex"/> in place.</summary>
-    public static void scale(Texture2D tex, int width, int height, FilterMode mode = FilterMode.Trilinear) =>
+    public static void Scale(Texture2D tex, int width, int height, FilterMode mode = FilterMode.Trilinear) =>
         ScaleInPlace(tex, width, height, mode, gray: false);
 
     /// <summary>Rescales <paramref name="tex"/> in place, in shades of gray, with nearest-pixel sampling.</summary>
-    public static void scale_gray(Texture2D tex, int width, int height) =>
+    public static void ScaleGray(Texture2D tex, int width, int height) =>
         ScaleInPlace(tex, width, height, FilterMode.Point, gray: true);
 
     /// <summary>The gray picture of <paramref name="src"/> at its own size, cut to <paramref name="rect"/> into <paramref name="dst"/> at (0, 0).</summary>
-    public static Texture2D scaled_gray(Texture2D src, Texture2D dst, Rect rect)
+    public static Texture2D ScaledGray(Texture2D src, Texture2D dst, Rect rect)
     {
         var gray = new Color32[src.Width * src.Height];
         Resample(src, gray, src.Width, src.Height, FilterMode.Point);

@@ -5,11 +5,11 @@ namespace Wayfold.Foundation.Utilities;
 /// <summary>The print server's request paths, a logging layer setter and a rotation leveller.</summary>
 public sealed class UtilityFunctions : Component
 {
-    public const string GET_AUGMENT_SET = "quarn/get-augment-set";
-    public const string GET_TARGET_SET = "quarn/get-target-image";
+    public const string GETAUGMENTSET = "quarn/get-augment-set";
+    public const string GETTARGETSET = "quarn/get-target-image";
 
     /// <summary>Base address of the print server, a setting of the scene.</summary>
-    public string SERVER_IP = "";
+    public string SERVERIP = "";
 
     public static void SetlayerRecursively(GameObject? obj, int newLayer) =>
         SharedFunctions.Visit(obj, o =>

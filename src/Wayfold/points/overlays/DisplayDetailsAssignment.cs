@@ -5,14 +5,14 @@ namespace Wayfold.Points.Overlays;
 /// <summary>The widget references of a details panel, set by its template.</summary>
 public class DisplayDetailsAssignment : Component
 {
-    public GameObject? nameText;
-    public GameObject? distanceText;
-    public GameObject? addressText;
-    public GameObject? visitButton;
-    public GameObject? callButton;
-    public GameObject? directionsButton;
-    public GameObject? weekHoursText;
-    public GameObject? openStatusText;
-    public GameObject? dsplayImage;
-    public GameObject? imageNavButtons;
+    public GameObject? NameText;
+    public GameObject? DistanceText;
+    public GameObject? AddressText;
+    public GameObject? VisitButton;
+    public GameObject? CallButton;
+    public GameObject? DirectionsButton;
+    public GameObject? WeekHoursText;
+    public GameObject? OpenStatusText;
+    public GameObject? DisplayImage;
+    public GameObject? ImageNavButtons;
 }

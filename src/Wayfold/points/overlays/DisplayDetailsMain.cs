@@ -14,44 +14,44 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
     public const string ObjectName = "DisplayDetailsMain";
     public const int PhotoWidth = 720;
 
-    public GoogleInfoLoader? googleInfoLoader;
-    public LoadTextureFromURLPOI? loadTextureFromURLPOI;
-    public GoogleDetailResultMeta? jsonDataMain;
+    public GoogleInfoLoader? GoogleInfoLoader;
+    public LoadTextureFromURLPOI? LoadTextureFromURLPOI;
+    public GoogleDetailResultMeta? JsonDataMain;
     /// <summary>The open panel's widgets; a removed widget's reference is cleared.</summary>
-    public DisplayDetailsAssignment widgets = new();
-    public GameObject? placeDetailsOverlay;
-    public GameObject? fullScreenImage;
-    public string placeDetailsOverlayPrefab = OverlayTemplates.DetailsPanel;
-    public string fullScreenImagePrefab = OverlayTemplates.FullScreenImage;
-    public bool aWindowIsActive;
-    public bool anImageIsLoading;
-    public bool fullScreenImageIsOpen;
-    public int currentImage;
-    public string url = "";
-    public int maxwidth;
-    public int maxheight;
-    public Sprite?[] photos = [];
-    public bool[] onesThatAreLoaded = [];
-    public bool clearAllLoaded;
+    public DisplayDetailsAssignment Widgets = new();
+    public GameObject? PlaceDetailsOverlay;
+    public GameObject? FullScreenImage;
+    public string PlaceDetailsOverlayPrefab = OverlayTemplates.DetailsPanel;
+    public string FullScreenImagePrefab = OverlayTemplates.FullScreenImage;
+    public bool AWindowIsActive;
+    public bool AnImageIsLoading;
+    public bool FullScreenImageIsOpen;
+    public int CurrentImage;
+    public string Url = "";
+    public int Maxwidth;
+    public int Maxheight;
+    public Sprite?[] Photos = [];
+    public bool[] OnesThatAreLoaded = [];
+    public bool ClearAllLoadedPending;
 
     /// <summary>Counts opened and closed panels, so a download can tell that its panel is gone.</summary>
     public int PanelVersion { get; private set; }
 
-    /// <summary>The download that owns <see cref="anImageIsLoading"/>; a stale one must not clear a newer one's flag.</summary>
+    /// <summary>The download that owns <see cref="AnImageIsLoading"/>; a stale one must not clear a newer one's flag.</summary>
     internal object? LoadingOwner { get; set; }
 
-    private GoogleDetailResult? Place => jsonDataMain?.result;
+    private GoogleDetailResult? Place => JsonDataMain?.Result;
 
     protected override void Start()
     {
-        googleInfoLoader ??= World.FindObjectOfType<GoogleInfoLoader>();
+        GoogleInfoLoader ??= World.FindObjectOfType<GoogleInfoLoader>();
     }
 
     protected override void Update()
     {
-        if (clearAllLoaded)
+        if (ClearAllLoadedPending)
         {
-            clearAllLoaded = false;
+            ClearAllLoadedPending = false;
             ClearAllLoaded();
         }
     }
@@ -59,21 +59,21 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
     /// <summary>Opens the panel for a details reply; a reply that comes while a panel is open is dropped.</summary>
     public void PlaceDetailsInView(GoogleDetailResultMeta meta)
     {
-        if (aWindowIsActive)
+        if (AWindowIsActive)
         {
             return;
         }
-        jsonDataMain = meta;
-        aWindowIsActive = true;
+        JsonDataMain = meta;
+        AWindowIsActive = true;
         PanelVersion++;
-        var panel = World.Templates.Instantiate(placeDetailsOverlayPrefab);
+        var panel = World.Templates.Instantiate(PlaceDetailsOverlayPrefab);
         panel.SetActive(true);
-        placeDetailsOverlay = panel;
-        widgets = panel.GetComponent<DisplayDetailsAssignment>()
-            ?? throw new InvalidOperationException($"The template \"{placeDetailsOverlayPrefab}\" has no widget references.");
-        maxwidth = 0;
-        currentImage = 0;
-        url = "";
+        PlaceDetailsOverlay = panel;
+        Widgets = panel.GetComponent<DisplayDetailsAssignment>()
+            ?? throw new InvalidOperationException($"The template \"{PlaceDetailsOverlayPrefab}\" has no widget references.");
+        Maxwidth = 0;
+        CurrentImage = 0;
+        Url = "";
         Fill();
         Bind(panel.GetComponent<DestroyThePlaceDetails>());
     }
@@ -81,19 +81,19 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
     /// <summary>Called when the panel closes; downloads still running for it are discarded when they end.</summary>
     public void PanelClosed()
     {
-        aWindowIsActive = false;
+        AWindowIsActive = false;
         PanelVersion++;
     }
 
     public void CallForImageWithWidth()
     {
-        if (Place?.photos is not { Length: > 0 } list || googleInfoLoader is null || loadTextureFromURLPOI is null)
+        if (Place?.Photos is not { Length: > 0 } list || GoogleInfoLoader is null || LoadTextureFromURLPOI is null)
         {
             return;
         }
-        maxwidth = PhotoWidth;
-        url = googleInfoLoader.BuildImageRequestUrl(PhotoWidth, 0, list[currentImage].photo_reference ?? "");
-        StartSequence(loadTextureFromURLPOI.Download(url));
+        Maxwidth = PhotoWidth;
+        Url = GoogleInfoLoader.BuildImageRequestUrl(PhotoWidth, 0, list[CurrentImage].PhotoReference ?? "");
+        StartSequence(LoadTextureFromURLPOI.Download(Url));
     }
 
     public void LoadNextImageButtonLeft() => Step(PhotoNavigation.Previous);
@@ -102,18 +102,18 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
 
     public void MakeImageFullScreen()
     {
-        if (fullScreenImage is { IsAlive: true } || anImageIsLoading)
+        if (FullScreenImage is { IsAlive: true } || AnImageIsLoading)
         {
             return;
         }
-        fullScreenImageIsOpen = true;
-        fullScreenImage = World.Templates.Instantiate(fullScreenImagePrefab);
-        var images = fullScreenImage.GetComponentsInChildren<Image>();
-        if (images.Length > 1 && currentImage < photos.Length)
+        FullScreenImageIsOpen = true;
+        FullScreenImage = World.Templates.Instantiate(FullScreenImagePrefab);
+        var images = FullScreenImage.GetComponentsInChildren<Image>();
+        if (images.Length > 1 && CurrentImage < Photos.Length)
         {
-            images[1].Sprite = photos[currentImage];
+            images[1].Sprite = Photos[CurrentImage];
         }
-        var buttons = fullScreenImage.GetComponentsInChildren<Button>();
+        var buttons = FullScreenImage.GetComponentsInChildren<Button>();
         Action[] actions = [ExitFullScreenImage, LoadNextImageButtonLeft, LoadNextImageButtonRight];
         for (var i = 0; i < actions.Length && i < buttons.Length; i++)
         {
@@ -123,34 +123,34 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
 
     public void ExitFullScreenImage()
     {
-        fullScreenImage?.Destroy();
-        fullScreenImage = null;
-        fullScreenImageIsOpen = false;
+        FullScreenImage?.Destroy();
+        FullScreenImage = null;
+        FullScreenImageIsOpen = false;
     }
 
-    public void OpenUrl() => LinkOpener.Open(World, Place?.website);
+    public void OpenUrl() => LinkOpener.Open(World, Place?.Website);
 
-    public void OpenPhoneNumber() => LinkOpener.Open(World, PhoneLink.From(Place?.formatted_phone_number), allowTel: true);
+    public void OpenPhoneNumber() => LinkOpener.Open(World, PhoneLink.From(Place?.FormattedPhoneNumber), allowTel: true);
 
     /// <summary>Until the map is there, the route request is only logged.</summary>
     public void GetDirections() =>
-        World.Log.Info($"Directions asked for to \"{Place?.formatted_address}\"; routes come with the map");
+        World.Log.Info($"Directions asked for to \"{Place?.FormattedAddress}\"; routes come with the map");
 
-    public void ClearAllLoaded() => Array.Fill(onesThatAreLoaded, false);
+    public void ClearAllLoaded() => Array.Fill(OnesThatAreLoaded, false);
 
     private void Step(Func<int, int, int> move)
     {
-        if (anImageIsLoading)
+        if (AnImageIsLoading)
         {
             return;
         }
-        if (photos.Length == 0)
+        if (Photos.Length == 0)
         {
-            Remove(ref widgets.dsplayImage);
-            Remove(ref widgets.imageNavButtons);
+            Remove(ref Widgets.DisplayImage);
+            Remove(ref Widgets.ImageNavButtons);
             return;
         }
-        currentImage = move(currentImage, photos.Length);
+        CurrentImage = move(CurrentImage, Photos.Length);
         CallForImageWithWidth();
     }
 
@@ -158,25 +158,25 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
     private void Fill()
     {
         var place = Place;
-        SetOrRemove(ref widgets.nameText, PlaceTexts.Name(place?.name));
-        SetOrRemove(ref widgets.distanceText, place is null ? null : PlaceTexts.Distance(place.distance));
-        SetOrRemove(ref widgets.addressText, PlaceTexts.Address(place?.formatted_address));
-        KeepIf(ref widgets.visitButton, !string.IsNullOrEmpty(place?.website), IsWebAddress(place?.website),
+        SetOrRemove(ref Widgets.NameText, PlaceTexts.Name(place?.Name));
+        SetOrRemove(ref Widgets.DistanceText, place is null ? null : PlaceTexts.Distance(place.Distance));
+        SetOrRemove(ref Widgets.AddressText, PlaceTexts.Address(place?.FormattedAddress));
+        KeepIf(ref Widgets.VisitButton, !string.IsNullOrEmpty(place?.Website), IsWebAddress(place?.Website),
             "The place's website is not an http(s) address; the visit button is removed");
-        KeepIf(ref widgets.callButton, !string.IsNullOrEmpty(place?.formatted_phone_number),
-            PhoneLink.From(place?.formatted_phone_number) is not null,
+        KeepIf(ref Widgets.CallButton, !string.IsNullOrEmpty(place?.FormattedPhoneNumber),
+            PhoneLink.From(place?.FormattedPhoneNumber) is not null,
             "The place's phone number has no digits; the call button is removed");
-        KeepIf(ref widgets.directionsButton, !string.IsNullOrEmpty(place?.formatted_address), true, "");
-        var weekHours = PlaceTexts.WeekHours(place?.opening_hours?.weekday_text);
-        SetOrRemove(ref widgets.weekHoursText, weekHours is null ? null : weekHours + PlaceTexts.Separator);
-        SetOrRemove(ref widgets.openStatusText, PlaceTexts.OpenStatus(weekHours, place?.opening_hours?.open_now));
-        var count = place?.photos?.Length ?? 0;
-        photos = new Sprite?[count];
-        onesThatAreLoaded = new bool[count];
+        KeepIf(ref Widgets.DirectionsButton, !string.IsNullOrEmpty(place?.FormattedAddress), true, "");
+        var weekHours = PlaceTexts.WeekHours(place?.OpeningHours?.WeekdayText);
+        SetOrRemove(ref Widgets.WeekHoursText, weekHours is null ? null : weekHours + PlaceTexts.Separator);
+        SetOrRemove(ref Widgets.OpenStatusText, PlaceTexts.OpenStatus(weekHours, place?.OpeningHours?.OpenNow));
+        var count = place?.Photos?.Length ?? 0;
+        Photos = new Sprite?[count];
+        OnesThatAreLoaded = new bool[count];
         if (count == 0)
         {
-            Remove(ref widgets.dsplayImage);
-            Remove(ref widgets.imageNavButtons);
+            Remove(ref Widgets.DisplayImage);
+            Remove(ref Widgets.ImageNavButtons);
             return;
         }
         CallForImageWithWidth();
@@ -188,9 +188,9 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
         {
             ButtonOf(World.Find("CloseButton"))?.OnClick.AddListener(closer.DestroyPlaceDetailsOverlay);
         }
-        ButtonOf(widgets.visitButton)?.OnClick.AddListener(OpenUrl);
-        ButtonOf(widgets.callButton)?.OnClick.AddListener(OpenPhoneNumber);
-        if (ButtonOf(widgets.directionsButton) is { } directions)
+        ButtonOf(Widgets.VisitButton)?.OnClick.AddListener(OpenUrl);
+        ButtonOf(Widgets.CallButton)?.OnClick.AddListener(OpenPhoneNumber);
+        if (ButtonOf(Widgets.DirectionsButton) is { } directions)
         {
             directions.OnClick.AddListener(GetDirections);
             if (closer is not null)
@@ -200,7 +200,7 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
         }
         ButtonOf(World.Find("ImageLeftButton"))?.OnClick.AddListener(LoadNextImageButtonLeft);
         ButtonOf(World.Find("ImageRightButton"))?.OnClick.AddListener(LoadNextImageButtonRight);
-        ButtonOf(widgets.dsplayImage)?.OnClick.AddListener(MakeImageFullScreen);
+        ButtonOf(Widgets.DisplayImage)?.OnClick.AddListener(MakeImageFullScreen);
     }
 
     private void SetOrRemove(ref GameObject? widget, string? text)

@@ -12,53 +12,53 @@ namespace Wayfold.Points.Overlays;
 /// <summary>Sits on a place marker and asks the places service for the details of that marker's place.</summary>
 public class DisplayDetailsSingle : Component
 {
-    public GoogleInfoLoader? gLoader;
-    public GoogleDetailResultMeta? jsonData;
-    public GetUserLocation? getUserLocationScript;
-    public bool call;
+    public GoogleInfoLoader? GoogleInfoLoader;
+    public GoogleDetailResultMeta? JsonData;
+    public GetUserLocation? GetUserLocationScript;
+    public bool Call;
 
     protected override void Start()
     {
-        getUserLocationScript = World.FindObjectOfType<GetUserLocation>();
+        GetUserLocationScript = World.FindObjectOfType<GetUserLocation>();
     }
 
     protected override void Update()
     {
-        if (call)
+        if (Call)
         {
-            call = false;
+            Call = false;
             Load();
         }
     }
 
     public void Load() => StartSequence(RequestDetails());
 
-    public void GoogleDetailsHandler(GoogleInfoLoader sender, GoogleInfoLoader.GoogleDetailEventArgs e) => jsonData = e.result;
+    public void GoogleDetailsHandler(GoogleInfoLoader sender, GoogleInfoLoader.GoogleDetailEventArgs e) => JsonData = e.Result;
 
     private IEnumerator RequestDetails()
     {
-        gLoader = World.FindObjectOfType<GoogleInfoLoader>();
+        GoogleInfoLoader = World.FindObjectOfType<GoogleInfoLoader>();
         // A requester added at the tap has not started yet.
-        getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>();
+        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>();
         while (World.Services.TryGet<ILocationService>(out var location) && location.Status == LocationStatus.Initializing)
         {
             var banner = World.FindObjectOfType<ErrorMessageDisplayHandler>();
             if (banner is not null)
             {
-                banner.noGPS = true;
+                banner.NoGPS = true;
             }
             yield return null;
         }
-        var place = GetComponent<PointBaseType>()?.result;
-        if (gLoader is null || getUserLocationScript is null || place?.geometry?.location is not { } at)
+        var place = GetComponent<PointBaseType>()?.Result;
+        if (GoogleInfoLoader is null || GetUserLocationScript is null || place?.Geometry?.Location is not { } at)
         {
             World.Log.Warning("Place details not requested: no places client, location source or place position");
             yield break;
         }
-        gLoader.lat = getUserLocationScript.GetLat();
-        gLoader.lng = getUserLocationScript.GetLon();
+        GoogleInfoLoader.Lat = GetUserLocationScript.GetLat();
+        GoogleInfoLoader.Lng = GetUserLocationScript.GetLon();
         var distance = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(
-            (float)gLoader.lat, (float)gLoader.lng, (float)at.lat, (float)at.lng);
-        gLoader.GetGooglePlaceDetailsAsync(place.place_id, GoogleDetailsHandler, distance);
+            (float)GoogleInfoLoader.Lat, (float)GoogleInfoLoader.Lng, (float)at.Lat, (float)at.Lng);
+        GoogleInfoLoader.GetGooglePlaceDetailsAsync(place.PlaceId, GoogleDetailsHandler, distance);
     }
 }

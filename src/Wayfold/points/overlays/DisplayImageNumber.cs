@@ -6,20 +6,20 @@ namespace Wayfold.Points.Overlays;
 /// <summary>The "n / N" photo counter of the details panel.</summary>
 public class DisplayImageNumber : Component
 {
-    public DisplayDetailsMain? displayDetailsMain;
+    public DisplayDetailsMain? DisplayDetailsMain;
     private Text? text;
 
     protected override void Start()
     {
-        displayDetailsMain = World.FindObjectOfType<DisplayDetailsMain>();
+        DisplayDetailsMain = World.FindObjectOfType<DisplayDetailsMain>();
         text = GetComponent<Text>();
     }
 
     protected override void Update()
     {
-        if (text is not null && displayDetailsMain is not null)
+        if (text is not null && DisplayDetailsMain is not null)
         {
-            text.Content = PhotoNavigation.Counter(displayDetailsMain.currentImage, displayDetailsMain.photos.Length);
+            text.Content = PhotoNavigation.Counter(DisplayDetailsMain.CurrentImage, DisplayDetailsMain.Photos.Length);
         }
     }
 }

@@ -13,25 +13,25 @@ public class FullScreenImageManager : Component
     public const string ButtonPanelName = "FullScreenButtonPanel";
     public const string CanvasName = "FullScreenImageCanvas";
 
-    public DeviceOrientation current;
-    public DeviceOrientation lastValid;
-    public float rotateTime = 5f;
-    public float widthResult;
-    public float heightResult;
-    public float resultToUse;
-    public int[] previousTextureWidths = new int[2];
-    public GameObject? buttonPanel;
-    public GameObject? fullScreenCanvas;
-    public bool eOcurred;
-    public Image? fullScreenImage;
-    public bool testOveride;
-    public FullScreenTurn testE = FullScreenTurn.Up;
+    public DeviceOrientation Current;
+    public DeviceOrientation LastValid;
+    public float RotateTime = 5f;
+    public float WidthResult;
+    public float HeightResult;
+    public float ResultToUse;
+    public int[] PreviousTextureWidths = new int[2];
+    public GameObject? ButtonPanel;
+    public GameObject? FullScreenCanvas;
+    public bool EOcurred;
+    public Image? FullScreenImage;
+    public bool TestOveride;
+    public FullScreenTurn TestE = FullScreenTurn.Up;
 
     /// <summary>
     /// How the device is held. A desktop window turns with its user, so by default the view is upright and
     /// fits the window's own aspect.
     /// </summary>
-    public Func<DeviceOrientation> orientationSource = () => DeviceOrientation.Portrait;
+    public Func<DeviceOrientation> OrientationSource = () => DeviceOrientation.Portrait;
 
     // The photo is the view's second image; looked up once, not twice a frame.
     private Image? photo;
@@ -41,20 +41,20 @@ public class FullScreenImageManager : Component
     /// <summary>One pass of fit and turn; the downloader also runs it when a new photo arrives.</summary>
     public void Refresh()
     {
-        buttonPanel ??= World.Find(ButtonPanelName);
+        ButtonPanel ??= World.Find(ButtonPanelName);
         OrientationLayout layout;
-        if (testOveride)
+        if (TestOveride)
         {
-            layout = OrientationLayout.Forced(testE);
-            current = lastValid = OrientationLayout.OrientationOf(testE);
+            layout = OrientationLayout.Forced(TestE);
+            Current = LastValid = OrientationLayout.OrientationOf(TestE);
         }
         else
         {
-            var device = orientationSource();
-            layout = OrientationLayout.For(device, lastValid);
+            var device = OrientationSource();
+            layout = OrientationLayout.For(device, LastValid);
             if (layout.Remember)
             {
-                current = lastValid = device;
+                Current = LastValid = device;
             }
         }
         Fit(layout.FitType);
@@ -63,27 +63,27 @@ public class FullScreenImageManager : Component
 
     public void Fit(string type)
     {
-        fullScreenCanvas ??= World.Find(CanvasName);
-        fullScreenImage ??= World.Find(LoadTextureFromURLPOI.FullScreenImageName)?.GetComponent<Image>();
-        var texture = fullScreenImage?.Sprite?.Texture;
-        if (texture is null || fullScreenCanvas?.GetComponent<RectTransform>() is not { } canvas)
+        FullScreenCanvas ??= World.Find(CanvasName);
+        FullScreenImage ??= World.Find(LoadTextureFromURLPOI.FullScreenImageName)?.GetComponent<Image>();
+        var texture = FullScreenImage?.Sprite?.Texture;
+        if (texture is null || FullScreenCanvas?.GetComponent<RectTransform>() is not { } canvas)
         {
             World.Log.Info("Exception: there is no full-screen photo to fit");
-            eOcurred = true;
+            EOcurred = true;
             return;
         }
-        previousTextureWidths[0] = texture.Width;
-        previousTextureWidths[1] = texture.Height;
+        PreviousTextureWidths[0] = texture.Width;
+        PreviousTextureWidths[1] = texture.Height;
         if (PhotoFit.Of(type, texture.Width, texture.Height, canvas.Rect.Size) is not { } fit)
         {
             World.Log.Info("Exception: the full-screen photo has no pixels");
-            eOcurred = true;
+            EOcurred = true;
             return;
         }
-        eOcurred = false;
-        widthResult = fit.WidthResult;
-        heightResult = fit.HeightResult;
-        resultToUse = fit.ResultToUse;
+        EOcurred = false;
+        WidthResult = fit.WidthResult;
+        HeightResult = fit.HeightResult;
+        ResultToUse = fit.ResultToUse;
         if (Photo() is { } shown)
         {
             shown.RectTransform.SizeDelta = fit.Size;
@@ -93,8 +93,8 @@ public class FullScreenImageManager : Component
     private void Turn(FullScreenTurn turn)
     {
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, OrientationLayout.AngleOf(turn) * MathF.PI / 180f);
-        var fraction = Math.Clamp(rotateTime * World.Time.DeltaTime, 0f, 1f);
-        if (buttonPanel?.GetComponent<RectTransform>() is { } panel)
+        var fraction = Math.Clamp(RotateTime * World.Time.DeltaTime, 0f, 1f);
+        if (ButtonPanel?.GetComponent<RectTransform>() is { } panel)
         {
             panel.LocalRotation = Quaternion.Slerp(panel.LocalRotation, target, fraction);
             var corner = OrientationLayout.ButtonCornerOf(turn);

@@ -20,30 +20,30 @@ public class LoadTextureFromURLPOI : Component
     public const string Downloaded = "Image downloaded";
     public const int ProgressSortingOrder = 15000;
 
-    public FullScreenImageManager? fSIM;
-    public string progressBarTemplate = OverlayTemplates.Progress;
-    public DisplayDetailsMain? displayDetailsMain;
-    public GameObject? dI;
-    public GameObject? fSI;
+    public FullScreenImageManager? FSIM;
+    public string ProgressBarTemplate = OverlayTemplates.Progress;
+    public DisplayDetailsMain? DisplayDetailsMain;
+    public GameObject? DI;
+    public GameObject? FSI;
 
     public IEnumerator Download(string url)
     {
-        var main = displayDetailsMain ?? throw new InvalidOperationException("The photo downloader has no details panel builder.");
+        var main = DisplayDetailsMain ?? throw new InvalidOperationException("The photo downloader has no details panel builder.");
         FindImages();
-        var slot = main.currentImage;
-        if (slot < main.onesThatAreLoaded.Length && main.onesThatAreLoaded[slot])
+        var slot = main.CurrentImage;
+        if (slot < main.OnesThatAreLoaded.Length && main.OnesThatAreLoaded[slot])
         {
-            Show(main, main.photos[slot]);
+            Show(main, main.Photos[slot]);
             World.Log.Info(FromMemory);
             yield break;
         }
 
         var owner = new object();
         var panel = main.PanelVersion;
-        main.anImageIsLoading = true;
+        main.AnImageIsLoading = true;
         main.LoadingOwner = owner;
         var request = World.Services.Get<IWebClient>().GetAsync(url);
-        var indicator = World.Templates.Instantiate(progressBarTemplate);
+        var indicator = World.Templates.Instantiate(ProgressBarTemplate);
         if (indicator.GetComponent<Canvas>() is { } canvas)
         {
             canvas.SortingOrder = ProgressSortingOrder;
@@ -55,7 +55,7 @@ public class LoadTextureFromURLPOI : Component
         }
         if (progress is not null)
         {
-            progress.value = 100f;
+            progress.Value = 100f;
         }
         indicator.Destroy();
 
@@ -63,7 +63,7 @@ public class LoadTextureFromURLPOI : Component
         var picture = reply.IsSuccess ? Picture(reply.Body) : null;
         if (ReferenceEquals(main.LoadingOwner, owner))
         {
-            main.anImageIsLoading = false;
+            main.AnImageIsLoading = false;
             main.LoadingOwner = null;
         }
         if (panel != main.PanelVersion)
@@ -78,10 +78,10 @@ public class LoadTextureFromURLPOI : Component
         }
         World.Log.Info($"{picture.Width} {picture.Height}");
         var sprite = Sprite.Create(picture);
-        if (slot < main.photos.Length)
+        if (slot < main.Photos.Length)
         {
-            main.photos[slot] = sprite;
-            main.onesThatAreLoaded[slot] = true;
+            main.Photos[slot] = sprite;
+            main.OnesThatAreLoaded[slot] = true;
         }
         Show(main, sprite);
         World.Log.Info(Downloaded);
@@ -111,37 +111,37 @@ public class LoadTextureFromURLPOI : Component
 
     private void FindImages()
     {
-        if (dI is not { IsAlive: true })
+        if (DI is not { IsAlive: true })
         {
-            dI = World.Find(DisplayImageName);
+            DI = World.Find(DisplayImageName);
         }
-        if (fSI is not { IsAlive: true })
+        if (FSI is not { IsAlive: true })
         {
-            fSI = World.Find(FullScreenImageName);
+            FSI = World.Find(FullScreenImageName);
         }
     }
 
     private void Show(DisplayDetailsMain main, Sprite? sprite)
     {
         FindImages();
-        if (dI?.GetComponent<Image>() is { } photo && sprite is not null)
+        if (DI?.GetComponent<Image>() is { } photo && sprite is not null)
         {
             photo.Sprite = sprite;
             photo.Color = Color.White;
             FitInsideFrame(photo.RectTransform, sprite.Texture.Width, sprite.Texture.Height);
         }
-        if (!main.fullScreenImageIsOpen)
+        if (!main.FullScreenImageIsOpen)
         {
             return;
         }
-        if (fSI?.GetComponent<Image>() is { } full)
+        if (FSI?.GetComponent<Image>() is { } full)
         {
             full.Sprite = sprite;
         }
-        if (fSIM is not { IsAlive: true })
+        if (FSIM is not { IsAlive: true })
         {
-            fSIM = World.FindObjectOfType<FullScreenImageManager>();
+            FSIM = World.FindObjectOfType<FullScreenImageManager>();
         }
-        fSIM?.Refresh();
+        FSIM?.Refresh();
     }
 }

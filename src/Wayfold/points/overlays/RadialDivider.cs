@@ -11,75 +11,75 @@ public class RadialDivider : Component
 {
     public const string HolderName = "radial holder";
 
-    public int numberOfSections = 8;
-    public float offset = 180f;
-    public float groupDistance = 20f;
-    public float sectionWidth;
-    public PointsManager? pM;
-    public GetUserLocation? gUL;
-    public float[] googleAngles = [];
-    public List<List<GameObject>> googleGroupedSections = new();
-    public float[] sectionsHigh = [];
-    public string groupPrefab = OverlayTemplates.Group;
-    public string singlePrefab = OverlayTemplates.Dot;
-    public List<RadialGroup> googleYelpGroups = new();
-    public long currentTime;
-    public double[] lastLocation = new double[2];
-    public float maxDistance = 20f;
-    public bool manual;
-    public GameObject? holder;
+    public int NumberOfSections = 8;
+    public float Offset = 180f;
+    public float GroupDistance = 20f;
+    public float SectionWidth;
+    public PointsManager? PM;
+    public GetUserLocation? GUL;
+    public float[] GoogleAngles = [];
+    public List<List<GameObject>> GoogleGroupedSections = new();
+    public float[] SectionsHigh = [];
+    public string GroupPrefab = OverlayTemplates.Group;
+    public string SinglePrefab = OverlayTemplates.Dot;
+    public List<RadialGroup> GoogleYelpGroups = new();
+    public long CurrentTime;
+    public double[] LastLocation = new double[2];
+    public float MaxDistance = 20f;
+    public bool Manual;
+    public GameObject? Holder;
 
     protected override void Start()
     {
-        pM ??= World.FindObjectOfType<PointsManager>();
-        gUL ??= World.FindObjectOfType<GetUserLocation>();
+        PM ??= World.FindObjectOfType<PointsManager>();
+        GUL ??= World.FindObjectOfType<GetUserLocation>();
         Initialize();
     }
 
     protected override void Update()
     {
-        if (gUL is not null)
+        if (GUL is not null)
         {
-            var lat = gUL.GetLat();
-            var lon = gUL.GetLon();
+            var lat = GUL.GetLat();
+            var lon = GUL.GetLon();
             var metres = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(
-                (float)lastLocation[0], (float)lastLocation[1], (float)lat, (float)lon) * 1000f;
-            if (metres > maxDistance)
+                (float)LastLocation[0], (float)LastLocation[1], (float)lat, (float)lon) * 1000f;
+            if (metres > MaxDistance)
             {
-                lastLocation[0] = lat;
-                lastLocation[1] = lon;
+                LastLocation[0] = lat;
+                LastLocation[1] = lon;
                 CreateGoogle();
             }
         }
-        currentTime = World.NowMs;
-        if (manual)
+        CurrentTime = World.NowMs;
+        if (Manual)
         {
-            manual = false;
+            Manual = false;
             CreateGoogle();
         }
     }
 
     public void Initialize()
     {
-        sectionWidth = 360f / numberOfSections;
-        sectionsHigh = RadialSectors.UpperEdges(numberOfSections);
-        googleGroupedSections = new List<List<GameObject>>();
-        foreach (var group in googleYelpGroups.Where(g => g.IsAlive))
+        SectionWidth = 360f / NumberOfSections;
+        SectionsHigh = RadialSectors.UpperEdges(NumberOfSections);
+        GoogleGroupedSections = new List<List<GameObject>>();
+        foreach (var group in GoogleYelpGroups.Where(g => g.IsAlive))
         {
             group.GameObject.Destroy();
         }
-        if (holder is { IsAlive: true })
+        if (Holder is { IsAlive: true })
         {
-            holder.Destroy();
+            Holder.Destroy();
         }
-        holder = new GameObject(World, HolderName);
-        googleYelpGroups = new List<RadialGroup>();
-        for (var i = 0; i < numberOfSections; i++)
+        Holder = new GameObject(World, HolderName);
+        GoogleYelpGroups = new List<RadialGroup>();
+        for (var i = 0; i < NumberOfSections; i++)
         {
-            googleGroupedSections.Add(new List<GameObject>());
-            var group = World.Templates.Instantiate(groupPrefab, holder.Transform, Vector3.Zero, Quaternion.Identity);
-            googleYelpGroups.Add(group.GetComponent<RadialGroup>()
-                ?? throw new InvalidOperationException($"The template \"{groupPrefab}\" carries no RadialGroup."));
+            GoogleGroupedSections.Add(new List<GameObject>());
+            var group = World.Templates.Instantiate(GroupPrefab, Holder.Transform, Vector3.Zero, Quaternion.Identity);
+            GoogleYelpGroups.Add(group.GetComponent<RadialGroup>()
+                ?? throw new InvalidOperationException($"The template \"{GroupPrefab}\" carries no RadialGroup."));
         }
     }
 
@@ -88,39 +88,39 @@ public class RadialDivider : Component
     {
         try
         {
-            var source = pM ?? throw new InvalidOperationException("There is no places source.");
-            var user = gUL ?? throw new InvalidOperationException("There is no location source.");
-            foreach (var list in googleGroupedSections)
+            var source = PM ?? throw new InvalidOperationException("There is no places source.");
+            var user = GUL ?? throw new InvalidOperationException("There is no location source.");
+            foreach (var list in GoogleGroupedSections)
             {
                 list.Clear();
             }
-            var markers = source.pointsObj;
-            googleAngles = new float[markers.Count];
+            var markers = source.PointsObj;
+            GoogleAngles = new float[markers.Count];
             for (var i = 0; i < markers.Count; i++)
             {
                 var point = MarkerOf(markers[i]);
-                googleAngles[i] = RadialSectors.ShiftedBearing(
-                    user.GetLat(), user.GetLon(), point.latOfObject, point.lonOfObject, offset);
-                var sector = RadialSectors.SectorOf(googleAngles[i], sectionsHigh, sectionWidth);
+                GoogleAngles[i] = RadialSectors.ShiftedBearing(
+                    user.GetLat(), user.GetLon(), point.LatOfObject, point.LonOfObject, Offset);
+                var sector = RadialSectors.SectorOf(GoogleAngles[i], SectionsHigh, SectionWidth);
                 if (sector >= 0)
                 {
-                    googleGroupedSections[sector].Add(markers[i]);
+                    GoogleGroupedSections[sector].Add(markers[i]);
                 }
             }
             PlaceGroups();
-            for (var i = 0; i < googleYelpGroups.Count; i++)
+            for (var i = 0; i < GoogleYelpGroups.Count; i++)
             {
-                var group = googleYelpGroups[i];
+                var group = GoogleYelpGroups[i];
                 group.DestroyGooglePOIs();
-                var content = group.googleContent
+                var content = group.GoogleContent
                     ?? throw new InvalidOperationException("A radial group has no place content area.");
-                foreach (var marker in googleGroupedSections[i].Where(m => m.ActiveSelf))
+                foreach (var marker in GoogleGroupedSections[i].Where(m => m.ActiveSelf))
                 {
-                    var dot = World.Templates.Instantiate(singlePrefab, content.Transform).GetComponent<RadialPOIDot>()
-                        ?? throw new InvalidOperationException($"The template \"{singlePrefab}\" carries no RadialPOIDot.");
+                    var dot = World.Templates.Instantiate(SinglePrefab, content.Transform).GetComponent<RadialPOIDot>()
+                        ?? throw new InvalidOperationException($"The template \"{SinglePrefab}\" carries no RadialPOIDot.");
                     dot.Transform.LocalPosition = Vector3.Zero;
-                    dot.associatedPOI = MarkerOf(marker);
-                    group.googlePOIs.Add(dot);
+                    dot.AssociatedPOI = MarkerOf(marker);
+                    group.GooglePOIs.Add(dot);
                 }
                 group.SortGooglePOIs();
             }
@@ -134,10 +134,10 @@ public class RadialDivider : Component
 
     private void PlaceGroups()
     {
-        for (var i = 0; i < googleYelpGroups.Count; i++)
+        for (var i = 0; i < GoogleYelpGroups.Count; i++)
         {
-            var t = googleYelpGroups[i].Transform;
-            t.Position = RadialSectors.GroupPosition(sectionsHigh[i], groupDistance);
+            var t = GoogleYelpGroups[i].Transform;
+            t.Position = RadialSectors.GroupPosition(SectionsHigh[i], GroupDistance);
             t.LookAt(Vector3.Zero);
             t.Rotate(new Vector3(0f, 180f, 0f));
         }

@@ -13,8 +13,8 @@ public class RadialGaze : Component
     public const string DotViewed = "dotviewed";
     public const string NoPanel = "There is no \"RadialPOIUI\" in the scene!";
 
-    public RadialPOIUI? radialUI;
-    public Camera? thisCam;
+    public RadialPOIUI? RadialUI;
+    public Camera? ThisCam;
 
     // Reused every frame, so the gaze costs no allocation.
     private readonly List<RaycastHit> hits = [];
@@ -24,19 +24,19 @@ public class RadialGaze : Component
 
     protected override void Start()
     {
-        radialUI ??= World.Find(RadialPOIUI.ObjectName)?.GetComponent<RadialPOIUI>();
-        thisCam ??= GetComponent<Camera>();
+        RadialUI ??= World.Find(RadialPOIUI.ObjectName)?.GetComponent<RadialPOIUI>();
+        ThisCam ??= GetComponent<Camera>();
     }
 
     protected override void Update()
     {
-        if (thisCam is null)
+        if (ThisCam is null)
         {
             return;
         }
-        float w = thisCam.PixelWidth;
-        float h = thisCam.PixelHeight;
-        var ray = thisCam.ScreenPointToRay(new Vector2(0.5f * w, 0.5f * h - h / 6f));
+        float w = ThisCam.PixelWidth;
+        float h = ThisCam.PixelHeight;
+        var ray = ThisCam.ScreenPointToRay(new Vector2(0.5f * w, 0.5f * h - h / 6f));
         RadialPOIDot? nearestDot = null;
         World.Physics.RaycastAll(ray, hits);
         foreach (var hit in hits)
@@ -54,14 +54,14 @@ public class RadialGaze : Component
 
     private void Select(RadialPOIDot dot)
     {
-        if (radialUI is null)
+        if (RadialUI is null)
         {
             World.Log.Error(NoPanel);
             return;
         }
-        radialUI.Associate(dot);
+        RadialUI.Associate(dot);
         dot.LookedAt();
-        dot.gazedAt();
+        dot.GazedAt();
         TutorialEventFired?.Invoke(DotViewed);
     }
 }

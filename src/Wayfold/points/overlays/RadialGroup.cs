@@ -5,42 +5,42 @@ namespace Wayfold.Points.Overlays;
 /// <summary>One sector panel of the radial overlay: its dots, their order and its gaze focus.</summary>
 public class RadialGroup : Component
 {
-    public bool sort;
-    public bool isBeingLookedAt = true;
-    public bool isBeingLookedAtLastFrame;
-    public long lastTimeLookedAt;
-    public long currentTime;
-    public long timeout = 1000;
-    public int maxToShow = 4;
-    public List<RadialPOIDot> googlePOIs = new();
-    public List<RadialPOIDot> yelpPOIs = new();
-    public GameObject? googleContent;
-    public GameObject? yelpContent;
-    public GameObject? topYelpArea;
+    public bool Sort;
+    public bool IsBeingLookedAt = true;
+    public bool IsBeingLookedAtLastFrame;
+    public long LastTimeLookedAt;
+    public long CurrentTime;
+    public long Timeout = 1000;
+    public int MaxToShow = 4;
+    public List<RadialPOIDot> GooglePOIs = new();
+    public List<RadialPOIDot> YelpPOIs = new();
+    public GameObject? GoogleContent;
+    public GameObject? YelpContent;
+    public GameObject? TopYelpArea;
 
     protected override void Update()
     {
-        if (isBeingLookedAt != isBeingLookedAtLastFrame)
+        if (IsBeingLookedAt != IsBeingLookedAtLastFrame)
         {
-            ChangeFocus(isBeingLookedAt);
+            ChangeFocus(IsBeingLookedAt);
         }
-        isBeingLookedAtLastFrame = isBeingLookedAt;
-        currentTime = World.NowMs;
-        if (lastTimeLookedAt + timeout < currentTime)
+        IsBeingLookedAtLastFrame = IsBeingLookedAt;
+        CurrentTime = World.NowMs;
+        if (LastTimeLookedAt + Timeout < CurrentTime)
         {
-            isBeingLookedAt = false;
+            IsBeingLookedAt = false;
         }
-        if (sort)
+        if (Sort)
         {
-            sort = false;
+            Sort = false;
             SortGooglePOIs();
         }
     }
 
     public void LookedAt()
     {
-        lastTimeLookedAt = World.NowMs;
-        isBeingLookedAt = true;
+        LastTimeLookedAt = World.NowMs;
+        IsBeingLookedAt = true;
     }
 
     public void ChangeFocus(bool inFocus)
@@ -58,13 +58,13 @@ public class RadialGroup : Component
         }
     }
 
-    public void DestroyGooglePOIs() => DestroyAll(googlePOIs);
+    public void DestroyGooglePOIs() => DestroyAll(GooglePOIs);
 
-    public void DestroyYelpPOIs() => DestroyAll(yelpPOIs);
+    public void DestroyYelpPOIs() => DestroyAll(YelpPOIs);
 
-    public void SortGooglePOIs() => googlePOIs = Sorted(googlePOIs);
+    public void SortGooglePOIs() => GooglePOIs = Sorted(GooglePOIs);
 
-    public void SortYelpPOIs() => yelpPOIs = Sorted(yelpPOIs);
+    public void SortYelpPOIs() => YelpPOIs = Sorted(YelpPOIs);
 
     private static void DestroyAll(List<RadialPOIDot> dots)
     {
@@ -75,11 +75,11 @@ public class RadialGroup : Component
         dots.Clear();
     }
 
-    /// <summary>Farthest first, so the nearest dot is drawn last; only the nearest <see cref="maxToShow"/> stay shown.</summary>
+    /// <summary>Farthest first, so the nearest dot is drawn last; only the nearest <see cref="MaxToShow"/> stay shown.</summary>
     private List<RadialPOIDot> Sorted(List<RadialPOIDot> dots)
     {
         var sorted = DistanceOrder.FarthestFirst(dots, DistanceInMetres);
-        var hidden = DistanceOrder.HiddenCount(sorted.Count, maxToShow);
+        var hidden = DistanceOrder.HiddenCount(sorted.Count, MaxToShow);
         for (var i = 0; i < sorted.Count; i++)
         {
             sorted[i].Transform.SiblingIndex = i;
@@ -89,5 +89,5 @@ public class RadialGroup : Component
     }
 
     private static float DistanceInMetres(RadialPOIDot dot) =>
-        (dot.associatedPOI ?? throw new InvalidOperationException("The dot stands for no marker.")).GetDistance() * 1000f;
+        (dot.AssociatedPOI ?? throw new InvalidOperationException("The dot stands for no marker.")).GetDistance() * 1000f;
 }

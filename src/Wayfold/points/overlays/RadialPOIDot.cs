@@ -13,75 +13,75 @@ public class RadialPOIDot : Component
 {
     public const string DoneGaze = "Done Gaze";
 
-    public bool isBeingLookedAt;
-    public bool isBeingLookedAtLastFrame;
-    public bool active;
-    public Color centreCircleColour = PanelStyle.Accent;
-    public Color centreCircleColourOutOfFocus = PanelStyle.AccentMuted;
-    public Vector3 inFocusSize = new(100, 100, 100);
-    public Vector3 outFocusSize = new(50, 50, 50);
-    public float currentGazeTime;
-    public float initDelay = 1f;
-    public float initDelayF = 1f;
-    public float timeToGaze = 3f;
-    public Image? centreCircle;
-    public PointBaseType? associatedPOI;
-    public long lastTimeLookedAt;
-    public long currentTime;
-    public long timeout = 1000;
+    public bool IsBeingLookedAt;
+    public bool IsBeingLookedAtLastFrame;
+    public bool Active;
+    public Color CentreCircleColour = PanelStyle.Accent;
+    public Color CentreCircleColourOutOfFocus = PanelStyle.AccentMuted;
+    public Vector3 InFocusSize = new(100, 100, 100);
+    public Vector3 OutFocusSize = new(50, 50, 50);
+    public float CurrentGazeTime;
+    public float InitDelay = 1f;
+    public float InitDelayF = 1f;
+    public float TimeToGaze = 3f;
+    public Image? CentreCircle;
+    public PointBaseType? AssociatedPOI;
+    public long LastTimeLookedAt;
+    public long CurrentTime;
+    public long Timeout = 1000;
 
     /// <summary>A dot stands for a reviews business when its marker is a reviews marker.</summary>
-    public bool IsReviews => associatedPOI is PointYelpType;
+    public bool IsReviews => AssociatedPOI is PointYelpType;
 
     protected override void Start()
     {
-        active = false;
+        Active = false;
         RestartGaze();
         SetSecondColour();
     }
 
     protected override void Update()
     {
-        if (isBeingLookedAt != isBeingLookedAtLastFrame)
+        if (IsBeingLookedAt != IsBeingLookedAtLastFrame)
         {
-            if (isBeingLookedAt)
+            if (IsBeingLookedAt)
             {
-                active = true;
+                Active = true;
             }
             else
             {
                 RestartGaze();
-                active = false;
+                Active = false;
             }
         }
-        isBeingLookedAtLastFrame = isBeingLookedAt;
-        currentTime = World.NowMs;
-        if (lastTimeLookedAt + timeout < currentTime)
+        IsBeingLookedAtLastFrame = IsBeingLookedAt;
+        CurrentTime = World.NowMs;
+        if (LastTimeLookedAt + Timeout < CurrentTime)
         {
-            isBeingLookedAt = false;
+            IsBeingLookedAt = false;
         }
     }
 
     public void LookedAt()
     {
-        lastTimeLookedAt = World.NowMs;
-        isBeingLookedAt = true;
+        LastTimeLookedAt = World.NowMs;
+        IsBeingLookedAt = true;
     }
 
     /// <summary>Called once per frame while the gaze rests on the dot; true when a whole gaze has completed.</summary>
-    public bool gazedAt()
+    public bool GazedAt()
     {
-        if (!isBeingLookedAt)
+        if (!IsBeingLookedAt)
         {
             return false;
         }
         var dt = World.Time.DeltaTime;
-        initDelay -= dt;
-        if (initDelay < 0f)
+        InitDelay -= dt;
+        if (InitDelay < 0f)
         {
-            currentGazeTime += dt;
+            CurrentGazeTime += dt;
         }
-        if (currentGazeTime < timeToGaze)
+        if (CurrentGazeTime < TimeToGaze)
         {
             return false;
         }
@@ -90,26 +90,26 @@ public class RadialPOIDot : Component
         return true;
     }
 
-    public void SetMainColour() => Look(centreCircleColour, inFocusSize);
+    public void SetMainColour() => Look(CentreCircleColour, InFocusSize);
 
-    public void SetSecondColour() => Look(centreCircleColourOutOfFocus, outFocusSize);
+    public void SetSecondColour() => Look(CentreCircleColourOutOfFocus, OutFocusSize);
 
     private void Look(Color placeColour, Vector3 size)
     {
-        if (centreCircle is null)
+        if (CentreCircle is null)
         {
             return;
         }
         if (!IsReviews)
         {
-            centreCircle.Color = placeColour;
+            CentreCircle.Color = placeColour;
         }
-        centreCircle.RectTransform.SizeDelta = new Vector2(size.X, size.Y);
+        CentreCircle.RectTransform.SizeDelta = new Vector2(size.X, size.Y);
     }
 
     private void RestartGaze()
     {
-        currentGazeTime = 0f;
-        initDelay = initDelayF;
+        CurrentGazeTime = 0f;
+        InitDelay = InitDelayF;
     }
 }

@@ -12,26 +12,26 @@ public class RadialPOIUI : Component
     public const string ObjectName = "RadialDividerPOIUI";
     public const string TapForInfo = "TAP FOR INFO";
 
-    public bool isBeingLookedAt;
-    public bool isBeingLookedAtLastFrame;
-    public bool active;
+    public bool IsBeingLookedAt;
+    public bool IsBeingLookedAtLastFrame;
+    public bool Active;
     /// <summary>The card that shows and hides with the panel's active state.</summary>
-    public GameObject? panel;
-    public Text? placeName;
-    public Text? distance;
-    public Text? tapText;
-    public RadialPOIDot? associatedDot;
-    public Button? uiButton;
-    public long lastTimeActivated;
-    public long currentTime;
-    public long timeout = 1000;
+    public GameObject? Panel;
+    public Text? PlaceName;
+    public Text? Distance;
+    public Text? TapText;
+    public RadialPOIDot? AssociatedDot;
+    public Button? UiButton;
+    public long LastTimeActivated;
+    public long CurrentTime;
+    public long Timeout = 1000;
     public bool Tog;
 
     protected override void Update()
     {
-        isBeingLookedAtLastFrame = isBeingLookedAt;
-        currentTime = World.NowMs;
-        if (lastTimeActivated + timeout < currentTime)
+        IsBeingLookedAtLastFrame = IsBeingLookedAt;
+        CurrentTime = World.NowMs;
+        if (LastTimeActivated + Timeout < CurrentTime)
         {
             Deactivate();
         }
@@ -45,45 +45,45 @@ public class RadialPOIUI : Component
     /// <summary>Shows the panel for a dot; name, distance and action change only when the dot changes.</summary>
     public void Associate(RadialPOIDot poi)
     {
-        if (!ReferenceEquals(poi, associatedDot) && poi.associatedPOI is { } marker)
+        if (!ReferenceEquals(poi, AssociatedDot) && poi.AssociatedPOI is { } marker)
         {
-            associatedDot = poi;
-            SetText(placeName, RichText.Escape(marker.result?.name ?? ""));
-            SetText(tapText, TapForInfo);
-            SetText(distance, DistanceLabel.Format(marker.GetDistance()));
-            if (uiButton is not null)
+            AssociatedDot = poi;
+            SetText(PlaceName, RichText.Escape(marker.Result?.Name ?? ""));
+            SetText(TapText, TapForInfo);
+            SetText(Distance, DistanceLabel.Format(marker.GetDistance()));
+            if (UiButton is not null)
             {
-                uiButton.OnClick.RemoveAllListeners();
-                uiButton.OnClick.AddListener(marker.GameObject.GetOrAddComponent<DisplayDetailsSingle>().Load);
+                UiButton.OnClick.RemoveAllListeners();
+                UiButton.OnClick.AddListener(marker.GameObject.GetOrAddComponent<DisplayDetailsSingle>().Load);
             }
         }
         Activate();
-        lastTimeActivated = World.NowMs;
+        LastTimeActivated = World.NowMs;
     }
 
     public void Activate()
     {
-        if (active)
+        if (Active)
         {
             return;
         }
-        panel?.SetActive(true);
-        active = true;
+        Panel?.SetActive(true);
+        Active = true;
     }
 
     public void Deactivate()
     {
-        if (!active)
+        if (!Active)
         {
             return;
         }
-        panel?.SetActive(false);
-        active = false;
+        Panel?.SetActive(false);
+        Active = false;
     }
 
     public void Toggle()
     {
-        if (active)
+        if (Active)
         {
             Deactivate();
         }

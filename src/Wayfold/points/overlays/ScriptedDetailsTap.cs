@@ -14,21 +14,21 @@ public class ScriptedDetailsTap : Component
 
     protected override void Update()
     {
-        if (tapped || World.FindObjectOfType<RadialPOIUI>() is not { uiButton: { } button } panel)
+        if (tapped || World.FindObjectOfType<RadialPOIUI>() is not { UiButton: { } button } panel)
         {
             return;
         }
         var nearest = World.FindObjectsOfType<RadialGroup>()
-            .SelectMany(g => g.googlePOIs)
-            .Where(d => d.GameObject.ActiveInHierarchy && d.associatedPOI is not null)
-            .MinBy(d => d.associatedPOI!.GetDistance());
+            .SelectMany(g => g.GooglePOIs)
+            .Where(d => d.GameObject.ActiveInHierarchy && d.AssociatedPOI is not null)
+            .MinBy(d => d.AssociatedPOI!.GetDistance());
         if (nearest is null)
         {
             return;
         }
         tapped = true;
         panel.Associate(nearest);
-        World.Log.Info($"Scripted tap on the info panel of \"{nearest.associatedPOI!.result?.name}\"");
+        World.Log.Info($"Scripted tap on the info panel of \"{nearest.AssociatedPOI!.Result?.Name}\"");
         button.OnClick.Invoke();
     }
 }

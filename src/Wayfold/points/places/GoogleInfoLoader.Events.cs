@@ -10,18 +10,18 @@ public sealed partial class GoogleInfoLoader
     /// <summary>What every reply carries: whether its HTTP status was an error, and the status.</summary>
     public class GoogleEventArgs : EventArgs
     {
-        public bool isError;
-        public long httpCode;
+        public bool IsError;
+        public long HttpCode;
     }
 
     /// <summary>A search reply; <c>results</c> is absent when the search failed.</summary>
     public sealed class GoogleInfoEventArgs : GoogleEventArgs
     {
-        public GoogleInfoResults? results;
+        public GoogleInfoResults? Results;
     }
 
     public sealed class GoogleDetailEventArgs : GoogleEventArgs
     {
-        public GoogleDetailResultMeta? result;
+        public GoogleDetailResultMeta? Result;
     }
 }

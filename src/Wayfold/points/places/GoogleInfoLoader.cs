@@ -12,49 +12,49 @@ namespace Wayfold.Points.Places;
 /// </summary>
 public sealed partial class GoogleInfoLoader : Component
 {
-    public string API_KEY = "";
-    public string requestUrl = PlacesRequestAddress.NearbyPath;
-    public string imgRequestUrl = PlacesRequestAddress.PhotoPath;
-    public string detailRequestUrl = PlacesRequestAddress.DetailsPath;
-    public GoogleInfoResults? jsonDataGoogleInfoResults;
-    public bool firstTime = true;
-    public bool thingsAreLoadingNow;
-    public bool fakeLoading = true;
-    public GameObject? tempPlacesLoadingCanvas;
-    public int radius = 1000;
-    public string type = "restaurant";
-    public double lat = 40;
-    public double lng = -80;
+    public string APIKEY = "";
+    public string RequestUrl = PlacesRequestAddress.NearbyPath;
+    public string ImgRequestUrl = PlacesRequestAddress.PhotoPath;
+    public string DetailRequestUrl = PlacesRequestAddress.DetailsPath;
+    public GoogleInfoResults? JsonDataGoogleInfoResults;
+    public bool FirstTime = true;
+    public bool ThingsAreLoadingNow;
+    public bool FakeLoading = true;
+    public GameObject? TempPlacesLoadingCanvas;
+    public int Radius = 1000;
+    public string Type = "restaurant";
+    public double Lat = 40;
+    public double Lng = -80;
 
     /// <summary>Points every endpoint at one service address (the real host, or the local stand-in).</summary>
     public void UseServiceBase(string baseAddress)
     {
         var root = baseAddress.TrimEnd('/');
-        requestUrl = root + PlacesRequestAddress.NearbyPath;
-        imgRequestUrl = root + PlacesRequestAddress.PhotoPath;
-        detailRequestUrl = root + PlacesRequestAddress.DetailsPath;
+        RequestUrl = root + PlacesRequestAddress.NearbyPath;
+        ImgRequestUrl = root + PlacesRequestAddress.PhotoPath;
+        DetailRequestUrl = root + PlacesRequestAddress.DetailsPath;
     }
 
     protected override void Update()
     {
-        if (tempPlacesLoadingCanvas is null) return;
-        var show = thingsAreLoadingNow || fakeLoading;
-        if (tempPlacesLoadingCanvas.ActiveSelf != show) tempPlacesLoadingCanvas.SetActive(show);
+        if (TempPlacesLoadingCanvas is null) return;
+        var show = ThingsAreLoadingNow || FakeLoading;
+        if (TempPlacesLoadingCanvas.ActiveSelf != show) TempPlacesLoadingCanvas.SetActive(show);
     }
 
     /// <summary>Starts a nearby search unless one runs; a call while one runs is dropped.</summary>
     public void GetGooglePlacesAsync(GoogleInfoDelegate? callback)
     {
-        if (thingsAreLoadingNow) return;
-        thingsAreLoadingNow = true;
+        if (ThingsAreLoadingNow) return;
+        ThingsAreLoadingNow = true;
         StartSequence(Search(BuildRequestUrl(), callback, nextPage: false));
     }
 
     /// <summary>The same for the next page of the last search.</summary>
     public void GetGooglePlacesExtraAsync(GoogleInfoDelegate? callback)
     {
-        if (thingsAreLoadingNow) return;
-        thingsAreLoadingNow = true;
+        if (ThingsAreLoadingNow) return;
+        ThingsAreLoadingNow = true;
         StartSequence(Search(BuildRequestUrlNextPage(), callback, nextPage: true));
     }
 
@@ -70,21 +70,21 @@ public sealed partial class GoogleInfoLoader : Component
     }
 
     public string BuildImageRequestUrl(int maxwidth, int maxheight, string photoRef) =>
-        PlacesRequestAddress.Photo(imgRequestUrl, maxwidth, maxheight, photoRef, API_KEY);
+        PlacesRequestAddress.Photo(ImgRequestUrl, maxwidth, maxheight, photoRef, APIKEY);
 
     private string BuildRequestUrl()
     {
-        return PlacesRequestAddress.Nearby(requestUrl, lat, lng, radius, type, API_KEY);
+        return PlacesRequestAddress.Nearby(RequestUrl, Lat, Lng, Radius, Type, APIKEY);
     }
 
     private string BuildRequestUrlNextPage()
     {
-        var token = World.FindObjectOfType<PointsManager>()?.newestNextPageToken ?? "";
-        return PlacesRequestAddress.NextPage(requestUrl, token, API_KEY);
+        var token = World.FindObjectOfType<PointsManager>()?.NewestNextPageToken ?? "";
+        return PlacesRequestAddress.NextPage(RequestUrl, token, APIKEY);
     }
 
     private string BuildDetailRequestUrl(string placeid) =>
-        PlacesRequestAddress.Details(detailRequestUrl, placeid, API_KEY);
+        PlacesRequestAddress.Details(DetailRequestUrl, placeid, APIKEY);
 
     private IWebClient Web => World.Services.Get<IWebClient>();
 
@@ -95,24 +95,24 @@ public sealed partial class GoogleInfoLoader : Component
         yield return new WaitForTask(request);
         var reply = request.Result;
 
-        var args = new GoogleInfoEventArgs { isError = reply.Error == WebErrorKind.Http, httpCode = reply.StatusCode };
-        if (args.isError) ClearBusy();
-        args.results = ReadSearchReply(reply);
-        if (args.results is not null)
+        var args = new GoogleInfoEventArgs { IsError = reply.Error == WebErrorKind.Http, HttpCode = reply.StatusCode };
+        if (args.IsError) ClearBusy();
+        args.Results = ReadSearchReply(reply);
+        if (args.Results is not null)
         {
-            jsonDataGoogleInfoResults = args.results;
+            JsonDataGoogleInfoResults = args.Results;
             if (nextPage)
             {
-                World.FindObjectOfType<PointsManager>()?.extraJsonData.Add(args.results);
+                World.FindObjectOfType<PointsManager>()?.ExtraJsonData.Add(args.Results);
                 World.Log.Info("Places");
                 World.Log.Info(reply.Text);
             }
         }
 
         callback?.Invoke(this, args);
-        fakeLoading = false;
-        firstTime = false;
-        thingsAreLoadingNow = false;
+        FakeLoading = false;
+        FirstTime = false;
+        ThingsAreLoadingNow = false;
     }
 
     // A refused search (bad key, quota, stale token) is a failure, not an empty town: it yields no results,
@@ -130,12 +130,12 @@ public sealed partial class GoogleInfoLoader : Component
             World.Log.Warning($"Places search reply is unreadable (HTTP {reply.StatusCode})");
             return null;
         }
-        if (!PlacesReplyStatus.IsAnswer(results.status))
+        if (!PlacesReplyStatus.IsAnswer(results.Status))
         {
-            World.Log.Warning($"Places search refused: {results.status} {results.error_message}");
+            World.Log.Warning($"Places search refused: {results.Status} {results.ErrorMessage}");
             return null;
         }
-        World.Log.Info($"Places search: {results.results?.Length ?? 0} results");
+        World.Log.Info($"Places search: {results.Results?.Length ?? 0} results");
         return results;
     }
 
@@ -145,24 +145,24 @@ public sealed partial class GoogleInfoLoader : Component
         yield return new WaitForTask(request);
         var reply = request.Result;
 
-        var args = new GoogleDetailEventArgs { isError = reply.Error == WebErrorKind.Http, httpCode = reply.StatusCode };
-        if (args.isError) ClearBusy();
+        var args = new GoogleDetailEventArgs { IsError = reply.Error == WebErrorKind.Http, HttpCode = reply.StatusCode };
+        if (args.IsError) ClearBusy();
         var meta = JsonMapper.Parse<GoogleDetailResultMeta>(reply.Text)?.WithoutEmptyEntries();
-        if (meta?.result is null)
+        if (meta?.Result is null)
         {
-            World.Log.Warning($"Place details without a result: {meta?.status ?? reply.Error.ToString()} {meta?.error_message}");
+            World.Log.Warning($"Place details without a result: {meta?.Status ?? reply.Error.ToString()} {meta?.ErrorMessage}");
             yield break;
         }
-        args.result = meta;
+        args.Result = meta;
         World.Log.Info(reply.Text);
-        meta.result.distance = distance;
+        meta.Result.Distance = distance;
         World.Find(IPlaceDetailsView.ObjectName)?.GetComponent<IPlaceDetailsView>()?.PlaceDetailsInView(meta);
         callback?.Invoke(this, args);
     }
 
     private void ClearBusy()
     {
-        thingsAreLoadingNow = false;
-        fakeLoading = false;
+        ThingsAreLoadingNow = false;
+        FakeLoading = false;
     }
 }

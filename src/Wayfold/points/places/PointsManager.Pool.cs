@@ -23,8 +23,8 @@ public sealed partial class PointsManager
 
     private void AddToPool(GameObject marker)
     {
-        pointsObj.Add(marker);
-        currentPoints++;
+        PointsObj.Add(marker);
+        CurrentPoints++;
         marker.GetComponent<PointBaseType>()?.Initialize();
     }
 
@@ -32,27 +32,27 @@ public sealed partial class PointsManager
     public void LoadMarkers(GoogleInfoResults? reply)
     {
         if (reply is null) return;
-        var places = reply.results ?? [];
-        storedActives = null;
-        if (getUserLocationScript is not null)
-            locationLastUsed = [getUserLocationScript.GetLat(), getUserLocationScript.GetLon()];
+        var places = reply.Results ?? [];
+        StoredActives = null;
+        if (GetUserLocationScript is not null)
+            LocationLastUsed = [GetUserLocationScript.GetLat(), GetUserLocationScript.GetLon()];
         ShowAllAgain();
-        lengthOfLastResults = places.Length;
+        LengthOfLastResults = places.Length;
 
-        while (currentPoints < places.Length) AddToPool(World.Templates.Instantiate(pointPrefab, parent));
-        parent = World.Find(ParentName)?.Transform ?? parent;
-        for (var i = 0; i < currentPoints; i++) pointsObj[i].SetActive(false);
+        while (CurrentPoints < places.Length) AddToPool(World.Templates.Instantiate(PointPrefab, Parent));
+        Parent = World.Find(ParentName)?.Transform ?? Parent;
+        for (var i = 0; i < CurrentPoints; i++) PointsObj[i].SetActive(false);
 
-        for (var i = 0; i < places.Length; i++) FillMarker(pointsObj[i], places[i]);
+        for (var i = 0; i < places.Length; i++) FillMarker(PointsObj[i], places[i]);
 
         // A reply that lands while the source is hidden stays hidden, remembered as shown for Ignore(false).
-        if (ignoreStatus)
+        if (IgnoreStatus)
         {
-            storedActives = new bool[pointsObj.Count];
-            for (var i = 0; i < pointsObj.Count; i++)
+            StoredActives = new bool[PointsObj.Count];
+            for (var i = 0; i < PointsObj.Count; i++)
             {
-                storedActives[i] = i < places.Length;
-                pointsObj[i].SetActive(false);
+                StoredActives[i] = i < places.Length;
+                PointsObj[i].SetActive(false);
             }
         }
         World.FindObjectOfType<RadialDivider>()?.CreateGoogle();
@@ -63,12 +63,12 @@ public sealed partial class PointsManager
         marker.SetActive(true);
         if (marker.GetComponent<PointBaseType>() is { } point)
         {
-            point.latOfObject = place.geometry?.location?.lat ?? 0;
-            point.lonOfObject = place.geometry?.location?.lng ?? 0;
-            if (PointMarkerTemplate.NameText(marker) is { } name) name.Content = place.name ?? "";
-            SetIcon(point, place.icon);
-            point.result = place;
-            point.disableEntireUpdate = true;
+            point.LatOfObject = place.Geometry?.Location?.Lat ?? 0;
+            point.LonOfObject = place.Geometry?.Location?.Lng ?? 0;
+            if (PointMarkerTemplate.NameText(marker) is { } name) name.Content = place.Name ?? "";
+            SetIcon(point, place.Icon);
+            point.Result = place;
+            point.DisableEntireUpdate = true;
             // Out of the per-frame list altogether: a frozen marker costs no call at all.
             point.Enabled = false;
         }
@@ -83,7 +83,7 @@ public sealed partial class PointsManager
         if (packaged is not null)
         {
             loader?.Forget();
-            if (point.logoRenderer is { } renderer) renderer.Material.MainTexture = packaged;
+            if (point.LogoRenderer is { } renderer) renderer.Material.MainTexture = packaged;
         }
         else if (PlaceIconName.MayDownload(icon))
         {

@@ -9,26 +9,26 @@ public sealed partial class PointsManager
     {
         if (b)
         {
-            storedActives = new bool[pointsObj.Count];
-            for (var i = 0; i < pointsObj.Count; i++)
+            StoredActives = new bool[PointsObj.Count];
+            for (var i = 0; i < PointsObj.Count; i++)
             {
-                storedActives[i] = pointsObj[i].ActiveSelf;
-                pointsObj[i].SetActive(false);
+                StoredActives[i] = PointsObj[i].ActiveSelf;
+                PointsObj[i].SetActive(false);
             }
         }
-        else if (storedActives is not null)
+        else if (StoredActives is not null)
         {
-            for (var i = 0; i < pointsObj.Count && i < storedActives.Length; i++) pointsObj[i].SetActive(storedActives[i]);
-            storedActives = null;
+            for (var i = 0; i < PointsObj.Count && i < StoredActives.Length; i++) PointsObj[i].SetActive(StoredActives[i]);
+            StoredActives = null;
         }
-        ignoreStatus = b;
+        IgnoreStatus = b;
         // The radial dots follow, so a hidden place can't be looked at or tapped.
         World.FindObjectOfType<RadialDivider>()?.CreateGoogle();
     }
 
     public void ShowAllAgain()
     {
-        for (var i = 0; i < lengthOfLastResults && i < pointsObj.Count; i++) pointsObj[i].SetActive(true);
-        showAllButton?.SetActive(false);
+        for (var i = 0; i < LengthOfLastResults && i < PointsObj.Count; i++) PointsObj[i].SetActive(true);
+        ShowAllButton?.SetActive(false);
     }
 }

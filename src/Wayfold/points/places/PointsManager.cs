@@ -20,40 +20,39 @@ public sealed partial class PointsManager : Component
     private const long NextPageTokenDelayMs = 5000;
     private static readonly Vector3 PoolPosition = new(100, 100, 100);
 
-    public ErrorMessageDisplayHandler? errorMessageDisplayHandler;
-    public GoogleInfoLoader? googleInfoLoader;
-    public TestingFeatures? testingFeatures;
-    public readonly List<GameObject> pointsObj = new();
-    public int maxInitialPoints = 20;
-    public int currentPoints;
-    public string pointPrefab = "";
-    public Transform? parent;
-    public GoogleInfoLoader? gLoader;
-    public string? newestNextPageToken;
-    public GoogleInfoResults? jsonData;
-    public readonly List<GoogleInfoResults> extraJsonData = new();
-    public long lastTimeNextPageTokenWasCreated;
-    public long currentTime;
-    public long lastTimeCheckedDistance;
-    public bool okToUseNextPageToken;
-    public GameObject? showAllButton;
-    public GetUserLocation? getUserLocationScript;
-    public int lengthOfLastResults;
-    public double[] locationLastUsed = new double[2];
-    public bool[]? storedActives;
-    public bool ignoreStatus;
+    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler;
+    public GoogleInfoLoader? GoogleInfoLoader;
+    public TestingFeatures? TestingFeatures;
+    public readonly List<GameObject> PointsObj = new();
+    public int MaxInitialPoints = 20;
+    public int CurrentPoints;
+    public string PointPrefab = "";
+    public Transform? Parent;
+    public string? NewestNextPageToken;
+    public GoogleInfoResults? JsonData;
+    public readonly List<GoogleInfoResults> ExtraJsonData = new();
+    public long LastTimeNextPageTokenWasCreated;
+    public long CurrentTime;
+    public long LastTimeCheckedDistance;
+    public bool OkToUseNextPageToken;
+    public GameObject? ShowAllButton;
+    public GetUserLocation? GetUserLocationScript;
+    public int LengthOfLastResults;
+    public double[] LocationLastUsed = new double[2];
+    public bool[]? StoredActives;
+    public bool IgnoreStatus;
 
     // A type asked for while a search runs; the latest wins and is sent once the running search ends.
     private string? pendingType;
 
     protected override void Start()
     {
-        locationLastUsed = new double[2];
-        getUserLocationScript = World.FindObjectOfType<GetUserLocation>();
-        parent = World.Find(ParentName)?.Transform;
-        for (var i = 0; i < maxInitialPoints; i++)
+        LocationLastUsed = new double[2];
+        GetUserLocationScript = World.FindObjectOfType<GetUserLocation>();
+        Parent = World.Find(ParentName)?.Transform;
+        for (var i = 0; i < MaxInitialPoints; i++)
         {
-            var marker = World.Templates.Instantiate(pointPrefab, parent, PoolPosition, Quaternion.Identity);
+            var marker = World.Templates.Instantiate(PointPrefab, Parent, PoolPosition, Quaternion.Identity);
             AddToPool(marker);
             marker.SetActive(false);
         }
@@ -61,28 +60,28 @@ public sealed partial class PointsManager : Component
 
     protected override void Update()
     {
-        currentTime = World.NowMs;
-        okToUseNextPageToken = WallClockGate.IsDue(lastTimeNextPageTokenWasCreated, NextPageTokenDelayMs, currentTime);
-        if (pendingType is not null && googleInfoLoader is { thingsAreLoadingNow: false })
+        CurrentTime = World.NowMs;
+        OkToUseNextPageToken = WallClockGate.IsDue(LastTimeNextPageTokenWasCreated, NextPageTokenDelayMs, CurrentTime);
+        if (pendingType is not null && GoogleInfoLoader is { ThingsAreLoadingNow: false })
         {
             var type = pendingType;
             pendingType = null;
             CreatePoints(type);
         }
-        if (WallClockGate.IsDue(lastTimeCheckedDistance, MoveTestPeriodMs, currentTime)) MoveTest();
+        if (WallClockGate.IsDue(LastTimeCheckedDistance, MoveTestPeriodMs, CurrentTime)) MoveTest();
     }
 
     private void MoveTest()
     {
-        lastTimeCheckedDistance = currentTime;
-        if (googleInfoLoader is null || getUserLocationScript is null) return;
+        LastTimeCheckedDistance = CurrentTime;
+        if (GoogleInfoLoader is null || GetUserLocationScript is null) return;
         var km = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(
-            (float)getUserLocationScript.GetLat(), (float)getUserLocationScript.GetLon(),
-            (float)locationLastUsed[0], (float)locationLastUsed[1]);
+            (float)GetUserLocationScript.GetLat(), (float)GetUserLocationScript.GetLon(),
+            (float)LocationLastUsed[0], (float)LocationLastUsed[1]);
         if (km * 1000 > SliderRadius() / 2) CreatePoints();
     }
 
-    private int SliderRadius() => googleInfoLoader?.radius ?? 0;
+    private int SliderRadius() => GoogleInfoLoader?.Radius ?? 0;
 
     /// <summary>A search with the client's current type, unless the gate refuses.</summary>
     public void CreatePoints()
@@ -94,23 +93,23 @@ public sealed partial class PointsManager : Component
     /// <summary>A search for a chosen type. Asked for while a search runs, it is sent when that one ends.</summary>
     public void CreatePoints(string typeToUse)
     {
-        if (errorMessageDisplayHandler is null || !GateAllows()) return;
-        if (googleInfoLoader is not null) googleInfoLoader.type = typeToUse;
+        if (ErrorMessageDisplayHandler is null || !GateAllows()) return;
+        if (GoogleInfoLoader is not null) GoogleInfoLoader.Type = typeToUse;
         StartSequence(SearchSequence(remember: true));
     }
 
     private bool GateAllows()
     {
-        if (ignoreStatus) return false;
-        if (testingFeatures is { enableTesting: true }) return true;
-        return errorMessageDisplayHandler is not { noWifi: true } and not { noGPS: true };
+        if (IgnoreStatus) return false;
+        if (TestingFeatures is { EnableTesting: true }) return true;
+        return ErrorMessageDisplayHandler is not { NoWifi: true } and not { NoGPS: true };
     }
 
     /// <summary>The next-page control: gated only by the hidden state and a running search.</summary>
     public void LoadExtra()
     {
-        if (ignoreStatus || googleInfoLoader is null || googleInfoLoader.thingsAreLoadingNow) return;
-        StartSequence(string.IsNullOrEmpty(newestNextPageToken) ? SearchSequence(remember: false) : NextPageSequence());
+        if (IgnoreStatus || GoogleInfoLoader is null || GoogleInfoLoader.ThingsAreLoadingNow) return;
+        StartSequence(string.IsNullOrEmpty(NewestNextPageToken) ? SearchSequence(remember: false) : NextPageSequence());
     }
 
     private bool LocationIsStarting() =>
@@ -120,7 +119,7 @@ public sealed partial class PointsManager : Component
     {
         while (LocationIsStarting())
         {
-            if (errorMessageDisplayHandler is not null) errorMessageDisplayHandler.noGPS = true;
+            if (ErrorMessageDisplayHandler is not null) ErrorMessageDisplayHandler.NoGPS = true;
             yield return null;
         }
     }
@@ -128,32 +127,32 @@ public sealed partial class PointsManager : Component
     private IEnumerator SearchSequence(bool remember)
     {
         yield return WaitForLocationService();
-        gLoader = googleInfoLoader;
-        if (gLoader is null || getUserLocationScript is null) yield break;
-        gLoader.lat = getUserLocationScript.GetLat();
-        gLoader.lng = getUserLocationScript.GetLon();
-        extraJsonData.Clear();
-        if (gLoader.thingsAreLoadingNow)
+        var loader = GoogleInfoLoader;
+        if (loader is null || GetUserLocationScript is null) yield break;
+        loader.Lat = GetUserLocationScript.GetLat();
+        loader.Lng = GetUserLocationScript.GetLon();
+        ExtraJsonData.Clear();
+        if (loader.ThingsAreLoadingNow)
         {
-            if (remember) pendingType = gLoader.type;
+            if (remember) pendingType = loader.Type;
             yield break;
         }
-        gLoader.GetGooglePlacesAsync(GooglePlacesHandler);
+        loader.GetGooglePlacesAsync(GooglePlacesHandler);
     }
 
     private IEnumerator NextPageSequence()
     {
         yield return WaitForLocationService();
-        gLoader = googleInfoLoader;
-        if (gLoader is null) yield break;
-        while (!okToUseNextPageToken)
+        var loader = GoogleInfoLoader;
+        if (loader is null) yield break;
+        while (!OkToUseNextPageToken)
         {
-            gLoader.thingsAreLoadingNow = true;
+            loader.ThingsAreLoadingNow = true;
             yield return null;
         }
-        gLoader.thingsAreLoadingNow = false;
-        gLoader.fakeLoading = false;
-        gLoader.GetGooglePlacesExtraAsync(GooglePlacesHandlerExtra);
+        loader.ThingsAreLoadingNow = false;
+        loader.FakeLoading = false;
+        loader.GetGooglePlacesExtraAsync(GooglePlacesHandlerExtra);
     }
 
     public void GooglePlacesHandler(GoogleInfoLoader sender, GoogleInfoLoader.GoogleInfoEventArgs e) => Handle(e);
@@ -162,16 +161,16 @@ public sealed partial class PointsManager : Component
 
     private void Handle(GoogleInfoLoader.GoogleInfoEventArgs e)
     {
-        if (e.results is null) return;
-        LoadMarkers(e.results);
-        newestNextPageToken = e.results.next_page_token;
-        lastTimeNextPageTokenWasCreated = World.NowMs;
+        if (e.Results is null) return;
+        LoadMarkers(e.Results);
+        NewestNextPageToken = e.Results.NextPageToken;
+        LastTimeNextPageTokenWasCreated = World.NowMs;
     }
 
     /// <summary>Reads a reply text and loads it, as a search reply would be.</summary>
     public void LoadMarkersFromJson(string json)
     {
-        jsonData = Platform.Json.JsonMapper.Parse<GoogleInfoResults>(json)?.WithoutEmptyEntries();
-        if (jsonData is not null) LoadMarkers(jsonData);
+        JsonData = Platform.Json.JsonMapper.Parse<GoogleInfoResults>(json)?.WithoutEmptyEntries();
+        if (JsonData is not null) LoadMarkers(JsonData);
     }
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using System.Text.Json.Serialization;
 using Wayfold.Platform.Json;
 
 namespace Wayfold.Tests.Platform.Json;
@@ -48,7 +50,7 @@ public class JsonMapperTests
         var sample = JsonMapper.Parse<MappedSample>(json);
 
         Assert.NotNull(sample);
-        Assert.Equal(expected, Show(typeof(MappedSample).GetField(field)!.GetValue(sample)));
+        Assert.Equal(expected, Show(WireField(field).GetValue(sample)));
     }
 
     [Fact]
@@ -58,9 +60,9 @@ public class JsonMapperTests
             """{"extra":{"deep":[1,{"x":2}]},"inner":{"label":7,"lat":44.05,"other":null},"count":2}""");
 
         Assert.NotNull(sample);
-        Assert.Equal(2, sample.count);
-        Assert.Equal("7", sample.inner!.label);
-        Assert.Equal(44.05, sample.inner.lat);
+        Assert.Equal(2, sample.Count);
+        Assert.Equal("7", sample.Inner!.Label);
+        Assert.Equal(44.05, sample.Inner.Lat);
     }
 
     [Fact]
@@ -69,10 +71,10 @@ public class JsonMapperTests
         var sample = JsonMapper.Parse<MappedSample>("""{"count":"x","ratio":3,"inner":{"lat":"y","label":"z"}}""");
 
         Assert.NotNull(sample);
-        Assert.Equal(7, sample.count);
-        Assert.Equal(3, sample.ratio);
-        Assert.Equal(0, sample.inner!.lat);
-        Assert.Equal("z", sample.inner.label);
+        Assert.Equal(7, sample.Count);
+        Assert.Equal(3, sample.Ratio);
+        Assert.Equal(0, sample.Inner!.Lat);
+        Assert.Equal("z", sample.Inner.Label);
     }
 
     [Theory]
@@ -101,14 +103,17 @@ public class JsonMapperTests
     [Fact]
     public void WrittenRecordReadsBackTheSame()
     {
-        var original = new MappedSample { name = "Car", count = 2, rating = 4.25f, types = ["a"], inner = new() { lat = -78.67364 } };
+        var original = new MappedSample { Name = "Car", Count = 2, Rating = 4.25f, Types = ["a"], Inner = new() { Lat = -78.67364 } };
 
         var copy = JsonMapper.Parse<MappedSample>(JsonMapper.ToJson(original));
 
         Assert.NotNull(copy);
         Assert.Equal(JsonMapper.ToJson(original), JsonMapper.ToJson(copy));
-        Assert.Equal(-78.67364, copy.inner!.lat);
+        Assert.Equal(-78.67364, copy.Inner!.Lat);
     }
+
+    private static FieldInfo WireField(string key) =>
+        typeof(MappedSample).GetFields().Single(f => f.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name == key);
 
     private static string Show(object? value) => value switch
     {

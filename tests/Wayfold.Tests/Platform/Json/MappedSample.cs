@@ -1,21 +1,35 @@
+using System.Text.Json.Serialization;
+
 namespace Wayfold.Tests.Platform.Json;
 
 // Field names as a service reply spells them; the initialisers are the defaults a reply must not lose.
 #pragma warning disable SA1401, CS0649
 internal sealed class MappedSample
 {
-    public string? name = "unset";
-    public int count = 7;
-    public double ratio = 1.5;
-    public float rating;
-    public long time;
-    public bool open_now = true;
-    public bool? open;
-    public double? rating_maybe;
-    public MappedSize size = MappedSize.Mid;
-    public string[]? types;
-    public List<int>? numbers;
-    public MappedInner? inner;
+    [JsonPropertyName("name")]
+    public string? Name = "unset";
+    [JsonPropertyName("count")]
+    public int Count = 7;
+    [JsonPropertyName("ratio")]
+    public double Ratio = 1.5;
+    [JsonPropertyName("rating")]
+    public float Rating;
+    [JsonPropertyName("time")]
+    public long Time;
+    [JsonPropertyName("open_now")]
+    public bool OpenNow = true;
+    [JsonPropertyName("open")]
+    public bool? Open;
+    [JsonPropertyName("rating_maybe")]
+    public double? RatingMaybe;
+    [JsonPropertyName("size")]
+    public MappedSize Size = MappedSize.Mid;
+    [JsonPropertyName("types")]
+    public string[]? Types;
+    [JsonPropertyName("numbers")]
+    public List<int>? Numbers;
+    [JsonPropertyName("inner")]
+    public MappedInner? Inner;
 }
 
 internal enum MappedSize
@@ -27,7 +41,9 @@ internal enum MappedSize
 
 internal sealed class MappedInner
 {
-    public string? label;
-    public double lat;
+    [JsonPropertyName("label")]
+    public string? Label;
+    [JsonPropertyName("lat")]
+    public double Lat;
 }
 #pragma warning restore SA1401, CS0649

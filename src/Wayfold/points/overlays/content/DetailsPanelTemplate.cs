@@ -46,14 +46,14 @@ public static class DetailsPanelTemplate
         layout.ChildControlSizeAlong = true;
         var inner = new Vector2(Width - 2 * PanelStyle.Padding, 0f);
 
-        widgets.nameText = Text(world, "NameText", content, inner, PanelStyle.TitleSize, PanelStyle.TextPrimary);
-        widgets.distanceText = Text(world, "DistanceText", content, inner, PanelStyle.BodySize, PanelStyle.Accent);
-        widgets.addressText = Text(world, "AddressText", content, inner, PanelStyle.BodySize, PanelStyle.TextSecondary);
-        widgets.openStatusText = Text(world, "OpenStatusText", content, inner, PanelStyle.BodySize, PanelStyle.TextPrimary);
-        widgets.dsplayImage = Photo(world, content, inner);
-        widgets.imageNavButtons = Navigation(world, content, inner);
+        widgets.NameText = Text(world, "NameText", content, inner, PanelStyle.TitleSize, PanelStyle.TextPrimary);
+        widgets.DistanceText = Text(world, "DistanceText", content, inner, PanelStyle.BodySize, PanelStyle.Accent);
+        widgets.AddressText = Text(world, "AddressText", content, inner, PanelStyle.BodySize, PanelStyle.TextSecondary);
+        widgets.OpenStatusText = Text(world, "OpenStatusText", content, inner, PanelStyle.BodySize, PanelStyle.TextPrimary);
+        widgets.DisplayImage = Photo(world, content, inner);
+        widgets.ImageNavButtons = Navigation(world, content, inner);
         Actions(world, content, inner, widgets);
-        widgets.weekHoursText = Text(world, "WeekHoursText", content, inner, PanelStyle.CaptionSize - 2, PanelStyle.TextSecondary);
+        widgets.WeekHoursText = Text(world, "WeekHoursText", content, inner, PanelStyle.CaptionSize - 2, PanelStyle.TextSecondary);
 
         var close = PanelStyle.ActionButton(world, "CloseButton", card.Transform, new Vector2(56, 56), "X", filled: false);
         var closeRect = RectTransform.Of(close.GameObject);
@@ -99,8 +99,8 @@ public static class DetailsPanelTemplate
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.Spacing = PanelStyle.Spacing;
         var size = new Vector2((inner.X - 2 * PanelStyle.Spacing) / 3f, PanelStyle.ButtonHeight);
-        widgets.visitButton = PanelStyle.ActionButton(world, "VisitButton", row.Transform, size, "Website").GameObject;
-        widgets.callButton = PanelStyle.ActionButton(world, "CallButton", row.Transform, size, "Call").GameObject;
-        widgets.directionsButton = PanelStyle.ActionButton(world, "DirectionsButton", row.Transform, size, "Directions").GameObject;
+        widgets.VisitButton = PanelStyle.ActionButton(world, "VisitButton", row.Transform, size, "Website").GameObject;
+        widgets.CallButton = PanelStyle.ActionButton(world, "CallButton", row.Transform, size, "Call").GameObject;
+        widgets.DirectionsButton = PanelStyle.ActionButton(world, "DirectionsButton", row.Transform, size, "Directions").GameObject;
     }
 }

@@ -32,17 +32,17 @@ public static class InfoPanelContent
         layout.ChildForceExpandAcross = true;
         var inner = new Vector2(CardSize.X - 2 * PanelStyle.Padding, 0);
 
-        ui.placeName = PanelStyle.Label(world, "PlaceName", card.Transform, inner with { Y = 40 }, PanelStyle.TitleSize, PanelStyle.TextPrimary);
-        ui.placeName.Bold = true;
-        ui.placeName.Wrap = false;
-        ui.distance = PanelStyle.Label(world, "Distance", card.Transform, inner with { Y = 28 }, PanelStyle.BodySize, PanelStyle.TextSecondary);
-        ui.tapText = PanelStyle.Label(world, "TapText", card.Transform, inner with { Y = 26 }, PanelStyle.CaptionSize, PanelStyle.Accent);
-        ui.tapText.Bold = true;
+        ui.PlaceName = PanelStyle.Label(world, "PlaceName", card.Transform, inner with { Y = 40 }, PanelStyle.TitleSize, PanelStyle.TextPrimary);
+        ui.PlaceName.Bold = true;
+        ui.PlaceName.Wrap = false;
+        ui.Distance = PanelStyle.Label(world, "Distance", card.Transform, inner with { Y = 28 }, PanelStyle.BodySize, PanelStyle.TextSecondary);
+        ui.TapText = PanelStyle.Label(world, "TapText", card.Transform, inner with { Y = 26 }, PanelStyle.CaptionSize, PanelStyle.Accent);
+        ui.TapText.Bold = true;
 
         var button = card.GameObject.AddComponent<Button>();
         button.TargetGraphic = card;
-        ui.uiButton = button;
-        ui.panel = card.GameObject;
+        ui.UiButton = button;
+        ui.Panel = card.GameObject;
         card.GameObject.SetActive(false);
         return ui;
     }

@@ -18,13 +18,13 @@ public static class OverlaysScene
 
         new GameObject(world, "RadialDivider").AddComponent<RadialDivider>();
         var info = InfoPanelContent.Build(world);
-        arCamera.AddComponent<RadialGaze>().radialUI = info;
+        arCamera.AddComponent<RadialGaze>().RadialUI = info;
 
         var details = new GameObject(world, DisplayDetailsMain.ObjectName);
         var main = details.AddComponent<DisplayDetailsMain>();
         var downloader = details.AddComponent<LoadTextureFromURLPOI>();
-        downloader.displayDetailsMain = main;
-        main.loadTextureFromURLPOI = downloader;
+        downloader.DisplayDetailsMain = main;
+        main.LoadTextureFromURLPOI = downloader;
         if (script == ScriptedDetailsTap.ScriptName)
         {
             details.AddComponent<ScriptedDetailsTap>();

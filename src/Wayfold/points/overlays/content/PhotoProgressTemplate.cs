@@ -22,7 +22,7 @@ public static class PhotoProgressTemplate
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;
         ring.RaycastTarget = false;
-        progress.ring = ring;
+        progress.Ring = ring;
         return root;
     }
 }

@@ -39,9 +39,9 @@ public static class RadialTemplates
 
         var background = PanelStyle.Panel(world, "Background", card.Transform, GroupSize, PanelStyle.Surface with { A = 0.55f });
         background.RaycastTarget = false;
-        group.topYelpArea = Area(world, "TopYelpArea", card, new Vector2(0, GroupSize.Y));
-        group.yelpContent = Row(world, "YelpContent", card);
-        group.googleContent = Row(world, "GoogleContent", card);
+        group.TopYelpArea = Area(world, "TopYelpArea", card, new Vector2(0, GroupSize.Y));
+        group.YelpContent = Row(world, "YelpContent", card);
+        group.GoogleContent = Row(world, "GoogleContent", card);
         return root;
     }
 
@@ -54,7 +54,7 @@ public static class RadialTemplates
         root.AddComponent<BoxCollider>().FromRect(rect.SizeDelta, rect.Pivot);
         var circle = PanelStyle.Panel(world, "CentreCircle", root.Transform, new Vector2(DotSize), PanelStyle.AccentMuted, DotSize / 2f);
         circle.RaycastTarget = false;
-        dot.centreCircle = circle;
+        dot.CentreCircle = circle;
         return root;
     }
 
