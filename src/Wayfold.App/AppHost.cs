@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
-using Wayfold.Engine;
+using Wayfold.Engine.Logging;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Raylib;
 using Wayfold.Platform.Desktop;
 using Wayfold.Platform.Settings;
@@ -60,7 +61,7 @@ public static class AppHost
 
         if (options.FrameTiming is { } timed)
         {
-            double ms = host.TimeFrames(world, timed);
+            var ms = host.TimeFrames(world, timed);
             Console.WriteLine($"Wayfold: {ms:F2} ms per frame over {timed} frames ({1000.0 / ms:F0} frames a second)");
             return 0;
         }
@@ -72,12 +73,15 @@ public static class AppHost
     {
         if (options.ScreenshotPath is { } path)
         {
-            int shotAt = options.Frames ?? ScreenshotFrameWithoutLimit;
-            int presented = 0;
+            var shotAt = options.Frames ?? ScreenshotFrameWithoutLimit;
+            var presented = 0;
             host.BeforePresent += w =>
             {
                 if (++presented != shotAt)
+                {
                     return;
+                }
+
                 DesktopHost.SavePng(w, path);
                 w.Log.Info($"Screenshot written to {path}");
             };

@@ -16,9 +16,15 @@ public sealed record AppOptions(int? Frames, string? ScreenshotPath, int? FrameT
     {
         var text = settings[name];
         if (string.IsNullOrEmpty(text))
+        {
             return null;
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) || value <= 0)
+        }
+
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value <= 0)
+        {
             throw new FormatException($"--{name} takes a whole number of frames above 0, not \"{text}\".");
+        }
+
         return value;
     }
 }

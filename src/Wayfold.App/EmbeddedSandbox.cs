@@ -36,7 +36,10 @@ public static class EmbeddedSandbox
         }
         // The banner's connectivity probe asks the stand-in too, so a stopped sandbox reads as no network.
         if (string.IsNullOrWhiteSpace(settings[ProbeUrlSetting]))
+        {
             overrides[ProbeUrlSetting] = sandbox.BaseUrl + "/index.html";
+        }
+
         return new Started(sandbox, overrides);
     }
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Wayfold.Engine.Frames;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Rl = Raylib_cs;
 
@@ -35,12 +37,21 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
     {
         error = DisplayCheck.WhyNoDisplay();
         if (error is not null)
+        {
             return null;
+        }
+
         var flags = Rl.ConfigFlags.Msaa4xHint;
         if (options.Resizable)
+        {
             flags |= Rl.ConfigFlags.ResizableWindow;
+        }
+
         if (options.Hidden)
+        {
             flags |= Rl.ConfigFlags.HiddenWindow;
+        }
+
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
@@ -82,11 +93,14 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
     /// <summary>Runs frames until the window closes or, when given, that many frames have run.</summary>
     public void Run(World world, int? frames = null)
     {
-        bool focused = true;
-        for (int frame = 0; frames is null || frame < frames; frame++)
+        var focused = true;
+        for (var frame = 0; frames is null || frame < frames; frame++)
         {
             if (ShouldClose)
+            {
                 break;
+            }
+
             bool nowFocused = Rl.Raylib.IsWindowFocused();
             if (nowFocused != focused && !Options.Hidden)
             {
@@ -107,11 +121,17 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
     /// <summary>Average milliseconds per frame over the given number of frames (after a warm-up).</summary>
     public double TimeFrames(World world, int frames)
     {
-        for (int i = 0; i < Math.Min(30, frames); i++)
+        for (var i = 0; i < Math.Min(30, frames); i++)
+        {
             RunFrame(world);
+        }
+
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        for (var i = 0; i < frames; i++)
+        {
             RunFrame(world);
+        }
+
         return watch.Elapsed.TotalMilliseconds / frames;
     }
 
@@ -120,7 +140,10 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
         var png = ScreenCapture.CaptureScreenshotAsPng(world);
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
+        {
             Directory.CreateDirectory(folder);
+        }
+
         File.WriteAllBytes(path, png);
     }
 
@@ -139,10 +162,16 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
     public void Dispose()
     {
         if (closed)
+        {
             return;
+        }
+
         closed = true;
         foreach (var world in worlds)
+        {
             world.RemoveHooks(this);
+        }
+
         renderer.Dispose();
         audio.Dispose();
         Rl.Raylib.CloseWindow();

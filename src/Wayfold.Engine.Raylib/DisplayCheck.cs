@@ -7,9 +7,12 @@ public static class DisplayCheck
     public static string? WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux())
+        {
             return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        }
+
+        var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         return x11 || wayland
             ? null
             : "No display: neither DISPLAY nor WAYLAND_DISPLAY is set. Run on a desktop, or headless under Xvfb (xvfb-run -a ...).";

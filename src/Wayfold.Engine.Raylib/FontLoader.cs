@@ -37,28 +37,39 @@ public static unsafe class FontLoader
     public static FontFace LoadFace(string path)
     {
         if (!File.Exists(path))
+        {
             throw new FileNotFoundException($"The font file is missing: {path}", path);
+        }
+
         var codepoints = Codepoints();
         var bytes = File.ReadAllBytes(path);
         var font = Rl.Raylib.LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
             throw new InvalidDataException($"The font file could not be read: {path}");
+        }
+
         Rl.Raylib.GenTextureMipmaps(ref font.Texture);
         Rl.Raylib.SetTextureFilter(font.Texture, Rl.TextureFilter.Trilinear);
         float w = font.Texture.Width, h = font.Texture.Height;
         var glyphs = new List<Glyph>(font.GlyphCount);
-        float lineHeight = 0f;
-        float ascent = 0f;
-        for (int i = 0; i < font.GlyphCount; i++)
+        var lineHeight = 0f;
+        var ascent = 0f;
+        for (var i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
             glyphs.Add(new Glyph(info.Value, info.AdvanceX > 0 ? info.AdvanceX : rec.Width, info.OffsetX, info.OffsetY,
                 rec.Width, rec.Height, rec.X / w, rec.Y / h, (rec.X + rec.Width) / w, (rec.Y + rec.Height) / h));
             if (info.Value is >= 'A' and <= 'z')
+            {
                 lineHeight = MathF.Max(lineHeight, info.OffsetY + rec.Height);
+            }
+
             if (info.Value == 'H')
+            {
                 ascent = info.OffsetY + rec.Height;
+            }
         }
         var atlas = new HostTexture(font.Texture.Width, font.Texture.Height, new GpuTexture(font.Texture));
         return new FontFace(BaseSize, lineHeight > 0f ? lineHeight : BaseSize * 1.2f, atlas, glyphs, ascent > 0f ? ascent : null);

@@ -11,7 +11,10 @@ internal sealed class GpuMesh(Rl.Mesh mesh, int version) : IDisposable
     public void Dispose()
     {
         if (Mesh.VaoId != 0)
+        {
             Rl.Raylib.UnloadMesh(Mesh);
+        }
+
         Mesh = default;
     }
 }

@@ -19,9 +19,12 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
     public void SweepUnused()
     {
         if (--framesToSweep > 0)
+        {
             return;
+        }
+
         framesToSweep = SweepEveryFrames;
-        for (int i = owned.Count - 1; i >= 0; i--)
+        for (var i = owned.Count - 1; i >= 0; i--)
         {
             var (owner, gpu) = owned[i];
             var current = owner.Target switch
@@ -50,11 +53,11 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
             case Texture2D t2:
                 return Upload(t2).Texture.Id;
             case RenderTexture rt:
-            {
-                var target = Target(rt);
-                ApplySampler(target.Target.Texture, rt, ref target.SamplerVersion);
-                return target.Target.Texture.Id;
-            }
+                {
+                    var target = Target(rt);
+                    ApplySampler(target.Target.Texture, rt, ref target.SamplerVersion);
+                    return target.Target.Texture.Id;
+                }
             default:
                 return texture.Native is GpuTexture gpu ? gpu.Texture.Id : Rlgl.GetTextureIdDefault();
         }
@@ -75,7 +78,10 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
     public GpuTarget Target(RenderTexture texture)
     {
         if (texture.Native is GpuTarget existing)
+        {
             return existing;
+        }
+
         var target = new GpuTarget(Rl.Raylib.LoadRenderTexture(texture.Width, texture.Height));
         texture.Native = target;
         texture.Reader = this;
@@ -91,7 +97,10 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
         var pixels = (byte*)Rlgl.ReadTexturePixels(target.Target.Texture.Id, source.Width, source.Height,
             Rl.PixelFormat.UncompressedR8G8B8A8);
         if (pixels == null)
+        {
             return;
+        }
+
         new ReadOnlySpan<byte>(pixels, source.Width * source.Height * 4).CopyTo(MemoryMarshal.AsBytes(destination));
         Rl.Raylib.MemFree(pixels);
     }
@@ -100,11 +109,17 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
     public Rl.Mesh? Mesh(Mesh mesh)
     {
         if (mesh.Native is GpuMesh gpu && gpu.Version == mesh.Version)
+        {
             return gpu.Mesh;
+        }
+
         mesh.Native?.Dispose();
         mesh.Native = null;
         if (mesh.Vertices.Length == 0 || mesh.Triangles.Length == 0)
+        {
             return null;
+        }
+
         var uploaded = new GpuMesh(Build(mesh), mesh.Version);
         mesh.Native = uploaded;
         owned.Add((new WeakReference(mesh), uploaded));
@@ -124,11 +139,13 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
             fixed (Color32* data = texture.Pixels)
             {
                 if (gpu.Texture.Id != 0 && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
+                {
                     Rl.Raylib.UpdateTexture(gpu.Texture, data);
+                }
                 else
                 {
                     gpu.Dispose();
-                    uint id = Rlgl.LoadTexture(data, texture.Width, texture.Height, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
+                    var id = Rlgl.LoadTexture(data, texture.Width, texture.Height, Rl.PixelFormat.UncompressedR8G8B8A8, 1);
                     gpu.Texture = Rgba(id, texture.Width, texture.Height);
                     gpu.SamplerVersion = -1;
                 }
@@ -145,7 +162,10 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
     private static void ApplySampler(Rl.Texture2D gpu, Texture texture, ref int appliedVersion)
     {
         if (appliedVersion == texture.SamplerVersion)
+        {
             return;
+        }
+
         var filter = texture.FilterMode == FilterMode.Point ? Rl.TextureFilter.Point : Rl.TextureFilter.Bilinear;
         Rl.Raylib.SetTextureFilter(gpu, filter);
         Rl.Raylib.SetTextureWrap(gpu, texture.WrapMode switch
@@ -162,18 +182,24 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
     {
         var vertices = source.Vertices;
         var triangles = source.Triangles;
-        bool indexed = vertices.Length <= ushort.MaxValue;
-        int count = indexed ? vertices.Length : triangles.Length;
+        var indexed = vertices.Length <= ushort.MaxValue;
+        var count = indexed ? vertices.Length : triangles.Length;
         var mesh = new Rl.Mesh { VertexCount = count, TriangleCount = triangles.Length / 3 };
         mesh.Vertices = (float*)Rl.Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Rl.Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
         if (source.Normals is { } normals && normals.Length == vertices.Length)
-            mesh.Normals = (float*)Rl.Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
-        if (source.Colors is { } colors && colors.Length == vertices.Length)
-            mesh.Colors = (byte*)Rl.Raylib.MemAlloc((uint)(count * 4));
-        for (int i = 0; i < count; i++)
         {
-            int v = indexed ? i : triangles[i];
+            mesh.Normals = (float*)Rl.Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        }
+
+        if (source.Colors is { } colors && colors.Length == vertices.Length)
+        {
+            mesh.Colors = (byte*)Rl.Raylib.MemAlloc((uint)(count * 4));
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var v = indexed ? i : triangles[i];
             var p = vertices[v];
             mesh.Vertices[i * 3] = p.X;
             mesh.Vertices[i * 3 + 1] = p.Y;
@@ -200,8 +226,10 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
         if (indexed)
         {
             mesh.Indices = (ushort*)Rl.Raylib.MemAlloc((uint)(triangles.Length * sizeof(ushort)));
-            for (int i = 0; i < triangles.Length; i++)
+            for (var i = 0; i < triangles.Length; i++)
+            {
                 mesh.Indices[i] = (ushort)triangles[i];
+            }
         }
         Rl.Raylib.UploadMesh(ref mesh, false);
         return mesh;

@@ -11,7 +11,10 @@ internal sealed class GpuTarget(Rl.RenderTexture2D target) : IDisposable
     public void Dispose()
     {
         if (Target.Id != 0)
+        {
             Rl.Raylib.UnloadRenderTexture(Target);
+        }
+
         Target = default;
     }
 }

@@ -12,7 +12,10 @@ internal sealed class GpuTexture(Rl.Texture2D texture) : IDisposable
     public void Dispose()
     {
         if (Texture.Id != 0)
+        {
             Rl.Raylib.UnloadTexture(Texture);
+        }
+
         Texture = default;
     }
 }

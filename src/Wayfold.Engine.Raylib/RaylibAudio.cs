@@ -16,12 +16,18 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     public IAudioVoice? Play(AudioClip clip, float volume)
     {
         if (!EnsureDevice())
+        {
             return null;
+        }
+
         if (clip.Native is not LoadedSound sound)
         {
             var wave = Rl.Raylib.LoadWaveFromMemory(clip.FileType, clip.Encoded);
             if (!Rl.Raylib.IsWaveValid(wave))
+            {
                 return null;
+            }
+
             sound = new LoadedSound(Rl.Raylib.LoadSoundFromWave(wave));
             clip.Length = wave.SampleRate == 0 ? 0f : (float)wave.SampleCount / wave.Channels / wave.SampleRate;
             Rl.Raylib.UnloadWave(wave);
@@ -42,7 +48,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
         loaded.Clear();
         if (ready)
+        {
             Rl.Raylib.CloseAudioDevice();
+        }
+
         ready = false;
     }
 
@@ -84,7 +93,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         public void Stop()
         {
             if (stopped)
+            {
                 return;
+            }
+
             stopped = true;
             Rl.Raylib.StopSound(Sound);
             Rl.Raylib.UnloadSoundAlias(Sound);

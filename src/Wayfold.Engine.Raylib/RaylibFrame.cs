@@ -18,14 +18,14 @@ internal static class RaylibFrame
         float near = camera.Near, far = camera.Far, aspect = camera.Aspect;
         if (camera.Orthographic)
         {
-            float size = camera.OrthographicSize;
+            var size = camera.OrthographicSize;
             return new Matrix4x4(
                 1f / (size * aspect), 0, 0, 0,
                 0, 1f / size, 0, 0,
                 0, 0, -2f / (far - near), 0,
                 0, 0, -(far + near) / (far - near), 1);
         }
-        float f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var f = 1f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Interaction;
 using Rl = Raylib_cs;
 
 namespace Wayfold.Engine.Raylib;
@@ -22,26 +23,34 @@ public sealed class RaylibInput : IInputSource
         foreach (var (key, rlKey) in KeyMap.All)
         {
             if (Rl.Raylib.IsKeyDown(rlKey))
+            {
                 frame.SetKey(key, true);
+            }
         }
         bool left = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
         frame.SetButton(MouseButton.Left, left);
         frame.SetButton(MouseButton.Right, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Right));
         frame.SetButton(MouseButton.Middle, Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Middle));
         frame.TypedText = TypedText();
-        bool ctrl = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftControl) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightControl);
+        var ctrl = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftControl) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightControl);
         touches.Update(frame, mouse, left, ctrl, wheel.Y);
     }
 
     /// <summary>The characters typed since the last frame; most frames have none and allocate nothing.</summary>
     private static string TypedText()
     {
-        int c = Rl.Raylib.GetCharPressed();
+        var c = Rl.Raylib.GetCharPressed();
         if (c <= 0)
+        {
             return "";
+        }
+
         var typed = new System.Text.StringBuilder();
         for (; c > 0; c = Rl.Raylib.GetCharPressed())
+        {
             typed.Append(char.ConvertFromUtf32(c));
+        }
+
         return typed.ToString();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Rl = Raylib_cs;
@@ -58,7 +59,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var target = camera.TargetTexture;
         if (target is not null)
+        {
             Rl.Raylib.BeginTextureMode(gpu.Target(target).Target);
+        }
+
         int width = camera.PixelWidth, height = camera.PixelHeight;
         Rlgl.Viewport(0, 0, width, height);
         Clear(camera);
@@ -76,21 +80,26 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             if (!renderer.IsActiveAndEnabled || !camera.Sees(renderer.GameObject.Layer)
                 || renderer is not MeshRenderer { Mesh: { } mesh } meshRenderer)
+            {
                 continue;
+            }
+
             var mat = meshRenderer.SharedMaterial;
             if (mat is not null && mat.IsTransparent)
             {
-                float distance = Vector3.DistanceSquared(cameraPosition, renderer.Transform.Position);
+                var distance = Vector3.DistanceSquared(cameraPosition, renderer.Transform.Position);
                 transparent.Add((renderer.SortingOrder, distance, renderer, null));
             }
             else
+            {
                 DrawMesh(mesh, mat, renderer.Transform.LocalToWorldMatrix);
+            }
         }
         foreach (var layer in ui.WorldLayers)
         {
             if (camera.Sees(layer.Root.GameObject.Layer))
             {
-                float distance = Vector3.DistanceSquared(cameraPosition, layer.Canvas.Transform.Position);
+                var distance = Vector3.DistanceSquared(cameraPosition, layer.Canvas.Transform.Position);
                 transparent.Add((layer.SortingOrder, distance, null, layer));
             }
         }
@@ -100,15 +109,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
         foreach (var item in transparent)
         {
             if (item.Renderer is MeshRenderer { Mesh: { } mesh } r)
+            {
                 DrawMesh(mesh, r.SharedMaterial, r.Transform.LocalToWorldMatrix);
+            }
             else if (item.Layer is { } layer)
+            {
                 DrawGraphics(layer.Graphics, null);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         if (target is not null)
+        {
             Rl.Raylib.EndTextureMode();
+        }
     }
 
     private static void Clear(Camera camera)
@@ -141,7 +156,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         foreach (var layer in ui.ScreenLayers)
+        {
             DrawGraphics(layer.Graphics, layer.Clips);
+        }
+
         immediate.Run();
         DrawUiMesh(immediate.Mesh, Matrix4x4.Identity);
         Rlgl.DrawRenderBatchActive();
@@ -150,7 +168,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private void DrawGraphics(List<Graphic> graphics, List<Rect?>? clips)
     {
         Rect? scissor = null;
-        for (int g = 0; g < graphics.Count; g++)
+        for (var g = 0; g < graphics.Count; g++)
         {
             var graphic = graphics[g];
             var clip = clips?[g];
@@ -164,13 +182,19 @@ public sealed unsafe class RaylibRenderer : IDisposable
                         (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
                 }
                 else
+                {
                     Rlgl.DisableScissorTest();
+                }
+
                 scissor = clip;
             }
             var mesh = graphic.GetMesh();
             if (mesh.Vertices.Count == 0)
+            {
                 continue;
-            bool edges = graphic.Material is { Shader: var shader } && shader == Shader.EdgeDetection;
+            }
+
+            var edges = graphic.Material is { Shader: var shader } && shader == Shader.EdgeDetection;
             if (edges)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -195,18 +219,18 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         var vertices = mesh.Vertices;
         var batches = mesh.Batches;
-        for (int b = 0; b < batches.Count; b++)
+        for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];
-            uint texture = gpu.TextureId(batch.Texture);
-            for (int start = batch.Start; start < batch.Start + batch.Count; start += MaxBatchVertices)
+            var texture = gpu.TextureId(batch.Texture);
+            for (var start = batch.Start; start < batch.Start + batch.Count; start += MaxBatchVertices)
             {
-                int end = Math.Min(batch.Start + batch.Count, start + MaxBatchVertices);
+                var end = Math.Min(batch.Start + batch.Count, start + MaxBatchVertices);
                 Rlgl.CheckRenderBatchLimit(end - start);
                 // Begin resets the texture when the draw mode changes, so the texture comes after it.
                 Rlgl.Begin(Rl.DrawMode.Quads);
                 Rlgl.SetTexture(texture);
-                for (int i = start; i < end; i++)
+                for (var i = start; i < end; i++)
                 {
                     var v = vertices[i];
                     var p = Vector3.Transform(new Vector3(v.Position, 0f), m);
@@ -224,7 +248,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         var uploaded = gpu.Mesh(mesh);
         if (uploaded is not { } raylibMesh)
+        {
             return;
+        }
+
         var texture = gpu.RaylibTexture(source?.MainTexture);
         Color32 color = source?.Color ?? Color.White;
         material.Maps[(int)Rl.MaterialMapIndex.Albedo].Texture = texture;
@@ -243,7 +270,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         Rl.Raylib.SetShaderValue(edgeShader, edgeBlend, source.GetFloat("_Blend"), Rl.ShaderUniformDataType.Float);
         Rl.Raylib.SetShaderValue(edgeShader, edgeImageAmount, source.GetFloat("_ImgColorAmount"), Rl.ShaderUniformDataType.Float);
-        int outline = source.IsKeywordEnabled(Shader.OutlineKeyword) ? 1 : 0;
+        var outline = source.IsKeywordEnabled(Shader.OutlineKeyword) ? 1 : 0;
         Rl.Raylib.SetShaderValue(edgeShader, edgeOutline, outline, Rl.ShaderUniformDataType.Int);
         var texel = new Vector2(1f / Math.Max(1, texture.Width), 1f / Math.Max(1, texture.Height));
         Rl.Raylib.SetShaderValue(edgeShader, edgeTexel, texel, Rl.ShaderUniformDataType.Vec2);

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Wayfold.Engine.Rendering;
 using Rl = Raylib_cs;
 using Rlgl = Raylib_cs.Rlgl;
@@ -15,7 +14,10 @@ internal sealed unsafe class RaylibScreenCapture : IScreenCapture
         try
         {
             if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
                 throw new InvalidOperationException("The screen could not be read.");
+            }
+
             var texture = new Texture2D(image.Width, image.Height);
             texture.LoadRgbaTopDown(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
             return texture;
@@ -39,12 +41,15 @@ internal sealed unsafe class RaylibScreenCapture : IScreenCapture
                 Mipmaps = 1,
                 Format = Rl.PixelFormat.UncompressedR8G8B8A8,
             };
-            int size = 0;
+            var size = 0;
             fixed (byte* type = ".png\0"u8)
             {
-                byte* png = Rl.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+                var png = Rl.Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
                 if (png == null || size <= 0)
+                {
                     throw new InvalidOperationException("The picture could not be encoded as PNG.");
+                }
+
                 var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
                 Rl.Raylib.MemFree(png);
                 return bytes;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Interaction;
 
 namespace Wayfold.Engine.Raylib;
 
@@ -24,7 +25,10 @@ public sealed class TouchEmulator
     public void Update(InputFrame frame, Vector2 mouse, bool leftDown, bool ctrl, float wheel)
     {
         if (leftDown && finger0 is null)
+        {
             centre = mouse;
+        }
+
         Vector2? next0 = leftDown ? mouse : null;
         Vector2? next1 = leftDown && ctrl ? centre * 2f - mouse : null;
         if (!leftDown && wheel != 0f)
@@ -36,11 +40,17 @@ public sealed class TouchEmulator
                 centre = mouse;
             }
             else
+            {
                 wheelDistance = MathF.Max(10f, wheelDistance * (1f + PinchPerWheelStep * wheel));
+            }
+
             wheelIdle = 0;
         }
         else if (wheelPinch && (leftDown || ++wheelIdle > PinchIdleFrames))
+        {
             wheelPinch = false;
+        }
+
         if (!leftDown && wheelPinch)
         {
             var half = new Vector2(wheelDistance / 2f, 0f);
@@ -59,7 +69,10 @@ public sealed class TouchEmulator
             frame.Touches.Add(new Touch(id, phase, position, previous is { } before ? position - before : Vector2.Zero));
         }
         else if (previous is { } last)
+        {
             frame.Touches.Add(new Touch(id, TouchPhase.Ended, last, Vector2.Zero));
+        }
+
         previous = now;
     }
 }

@@ -1,4 +1,3 @@
-using Microsoft.AspNetCore.Builder;
 using Wayfold.Sandbox.Failures;
 using Wayfold.Sandbox.Recording;
 using Wayfold.Sandbox.World;

@@ -40,6 +40,8 @@ public sealed class AnimationClip
     internal void Sample(float time)
     {
         foreach (var (curve, apply) in bindings)
+        {
             apply(curve.Evaluate(time));
+        }
     }
 }

@@ -18,7 +18,7 @@ public sealed class AnimationCurve
 
     public static AnimationCurve Linear(float timeStart, float valueStart, float timeEnd, float valueEnd)
     {
-        float slope = timeEnd == timeStart ? 0f : (valueEnd - valueStart) / (timeEnd - timeStart);
+        var slope = timeEnd == timeStart ? 0f : (valueEnd - valueStart) / (timeEnd - timeStart);
         return new AnimationCurve(new Keyframe(timeStart, valueStart, slope, slope), new Keyframe(timeEnd, valueEnd, slope, slope));
     }
 
@@ -31,7 +31,7 @@ public sealed class AnimationCurve
 
     public void AddKey(Keyframe key)
     {
-        int at = keys.FindIndex(k => k.Time > key.Time);
+        var at = keys.FindIndex(k => k.Time > key.Time);
         keys.Insert(at < 0 ? keys.Count : at, key);
     }
 
@@ -40,25 +40,45 @@ public sealed class AnimationCurve
     public float Evaluate(float time)
     {
         if (keys.Count == 0)
+        {
             return 0f;
+        }
+
         if (keys.Count == 1)
+        {
             return keys[0].Value;
+        }
+
         float start = keys[0].Time, end = keys[^1].Time;
         if (time < start)
+        {
             time = Wrap(time, start, end, PreWrapMode);
+        }
         else if (time > end)
+        {
             time = Wrap(time, start, end, PostWrapMode);
-        int i = 1;
+        }
+
+        var i = 1;
         while (i < keys.Count - 1 && keys[i].Time < time)
+        {
             i++;
+        }
+
         var a = keys[i - 1];
         var b = keys[i];
-        float span = b.Time - a.Time;
+        var span = b.Time - a.Time;
         if (span <= 0f)
+        {
             return b.Value;
+        }
+
         if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent))
+        {
             return time >= b.Time ? b.Value : a.Value;
-        float t = (time - a.Time) / span;
+        }
+
+        var t = (time - a.Time) / span;
         float t2 = t * t, t3 = t2 * t;
         return (2f * t3 - 3f * t2 + 1f) * a.Value
                + (t3 - 2f * t2 + t) * span * a.OutTangent
@@ -68,13 +88,19 @@ public sealed class AnimationCurve
 
     private static float Wrap(float time, float start, float end, CurveWrapMode mode)
     {
-        float length = end - start;
+        var length = end - start;
         if (length <= 0f || mode == CurveWrapMode.Clamp)
+        {
             return Math.Clamp(time, start, end);
-        float offset = time - start;
+        }
+
+        var offset = time - start;
         if (mode == CurveWrapMode.Loop)
+        {
             return start + (offset % length + length) % length;
-        float doubled = (offset % (2f * length) + 2f * length) % (2f * length);
+        }
+
+        var doubled = (offset % (2f * length) + 2f * length) % (2f * length);
         return start + (doubled <= length ? doubled : 2f * length - doubled);
     }
 }

@@ -1,3 +1,5 @@
+using Wayfold.Engine.Objects;
+
 namespace Wayfold.Engine.Animation;
 
 /// <summary>
@@ -75,7 +77,10 @@ public sealed class Animator : Component
         if (current is null)
         {
             if (states.Count == 0)
+            {
                 return;
+            }
+
             Enter(states.Values.First());
         }
         Advance(World.Time.DeltaTime * Speed * current!.Speed);
@@ -83,7 +88,10 @@ public sealed class Animator : Component
         if (transition is not null)
         {
             if (transition.Trigger is { } trigger)
+            {
                 triggers.Remove(trigger);
+            }
+
             Enter(transition.To);
         }
     }
@@ -100,21 +108,27 @@ public sealed class Animator : Component
     private void Advance(float delta)
     {
         var clip = current!.Clip;
-        float before = time;
+        var before = time;
         time += delta;
         if (clip is null)
+        {
             return;
+        }
+
         if (clip.Loop && clip.Length > 0f)
         {
-            float local = time % clip.Length;
-            float localBefore = before % clip.Length;
+            var local = time % clip.Length;
+            var localBefore = before % clip.Length;
             if (local < localBefore)
             {
                 RaiseEvents(clip, localBefore, clip.Length);
                 RaiseEvents(clip, -1f, local);
             }
             else
+            {
                 RaiseEvents(clip, localBefore, local);
+            }
+
             clip.Sample(local);
             return;
         }
@@ -126,11 +140,16 @@ public sealed class Animator : Component
     private void RaiseEvents(AnimationClip? clip, float after, float upTo)
     {
         if (clip is null)
+        {
             return;
+        }
+
         foreach (var (at, name) in clip.Events)
         {
             if (at > after && at <= upTo)
+            {
                 EventRaised?.Invoke(name);
+            }
         }
     }
 
@@ -139,15 +158,30 @@ public sealed class Animator : Component
         foreach (var t in transitions)
         {
             if (ReferenceEquals(t.To, current) && t.Trigger is null)
+            {
                 continue;
+            }
+
             if (t.Trigger is { } trigger && !triggers.Contains(trigger))
+            {
                 continue;
+            }
+
             if (t.ExitTime is { } exit && NormalizedTime < exit)
+            {
                 continue;
+            }
+
             if (t.Bools.Any(b => GetBool(b.Name) != b.Value))
+            {
                 continue;
+            }
+
             if (t.Trigger is null && t.ExitTime is null && t.Bools.Count == 0)
+            {
                 continue;
+            }
+
             return t;
         }
         return null;

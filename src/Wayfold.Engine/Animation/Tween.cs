@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
+using Wayfold.Engine.Sequences;
 
 namespace Wayfold.Engine.Animation;
 
@@ -33,7 +35,7 @@ public static class Tween
     public static SequenceHandle Curve(Component owner, AnimationCurve curve, float seconds, Action<float> apply,
         bool unscaledTime = false)
     {
-        float start = curve.Keys.Count > 0 ? curve.Keys[0].Time : 0f;
+        var start = curve.Keys.Count > 0 ? curve.Keys[0].Time : 0f;
         return Run(owner, seconds, t => apply(curve.Evaluate(start + curve.Duration * t)), unscaledTime);
     }
 
@@ -45,7 +47,7 @@ public static class Tween
 
     private static IEnumerator Steps(World world, float seconds, Action<float> step, bool unscaled)
     {
-        float elapsed = 0f;
+        var elapsed = 0f;
         step(0f);
         while (elapsed < seconds)
         {
@@ -54,6 +56,8 @@ public static class Tween
             step(seconds <= 0f ? 1f : Math.Min(1f, elapsed / seconds));
         }
         if (seconds <= 0f)
+        {
             step(1f);
+        }
     }
 }

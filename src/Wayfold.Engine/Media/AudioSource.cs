@@ -1,3 +1,5 @@
+using Wayfold.Engine.Objects;
+
 namespace Wayfold.Engine.Media;
 
 /// <summary>Plays a clip through the world's audio output; silent where there is none.</summary>
@@ -21,7 +23,9 @@ public sealed class AudioSource : Component
         {
             volume = Math.Clamp(value, 0f, 1f);
             if (voice is not null)
+            {
                 voice.Volume = Audible;
+            }
         }
     }
 
@@ -33,7 +37,9 @@ public sealed class AudioSource : Component
         {
             mute = value;
             if (voice is not null)
+            {
                 voice.Volume = Audible;
+            }
         }
     }
 
@@ -45,7 +51,10 @@ public sealed class AudioSource : Component
     {
         Stop();
         if (Clip is null || !World.Services.TryGet(out IAudioOutput output))
+        {
             return;
+        }
+
         voice = output.Play(Clip, Audible);
     }
 
@@ -59,7 +68,10 @@ public sealed class AudioSource : Component
     public void Pause()
     {
         if (voice is null)
+        {
             return;
+        }
+
         voice.Pause();
         paused = true;
     }
@@ -67,7 +79,10 @@ public sealed class AudioSource : Component
     public void UnPause()
     {
         if (voice is null || !paused)
+        {
             return;
+        }
+
         voice.Resume();
         paused = false;
     }
@@ -75,13 +90,17 @@ public sealed class AudioSource : Component
     protected override void Start()
     {
         if (PlayOnAwake)
+        {
             Play();
+        }
     }
 
     protected override void Update()
     {
         if (Loop && voice is { IsPlaying: false } && !paused)
+        {
             Play();
+        }
     }
 
     protected override void OnDisable() => Stop();

@@ -1,3 +1,4 @@
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.Media;
@@ -36,7 +37,10 @@ public sealed class VideoPlayer : Component
     public void Prepare()
     {
         if (stream is not null && openedUrl == Url)
+        {
             return;
+        }
+
         Close();
         if (!World.Services.TryGet(out IVideoSource source))
         {
@@ -74,19 +78,26 @@ public sealed class VideoPlayer : Component
     protected override void Start()
     {
         if (PlayOnAwake && Url.Length > 0)
+        {
             Play();
+        }
     }
 
     protected override void Update()
     {
         if (!IsPlaying || stream is null)
+        {
             return;
+        }
+
         Time += World.Time.DeltaTime;
         if (stream.Duration > 0 && Time >= stream.Duration)
         {
             LoopPointReached?.Invoke(this);
             if (IsLooping)
+            {
                 Time %= stream.Duration;
+            }
             else
             {
                 IsPlaying = false;
@@ -105,7 +116,10 @@ public sealed class VideoPlayer : Component
     private void ShowFrame()
     {
         if (stream is null || Texture is null || !stream.ReadFrame(Time, frame))
+        {
             return;
+        }
+
         Texture.LoadRgbaTopDown(stream.Width, stream.Height, frame);
     }
 

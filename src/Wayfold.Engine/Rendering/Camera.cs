@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wayfold.Engine.Collision;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.Rendering;
 
@@ -48,7 +50,9 @@ public sealed class Camera : Component
         foreach (var camera in Graphics.Of(world).Cameras)
         {
             if (camera.CompareTag(MainCameraTag))
+            {
                 return camera;
+            }
         }
         return null;
     }
@@ -67,7 +71,7 @@ public sealed class Camera : Component
             var offset = new Vector3(ndc.X * OrthographicSize * Aspect, ndc.Y * OrthographicSize, Near);
             return new Ray(Transform.Position + Vector3.Transform(offset, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
         }
-        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
         var direction = Vector3.Transform(new Vector3(ndc.X * tan * Aspect, ndc.Y * tan, 1f), rotation);
         return new Ray(Transform.Position + Vector3.Normalize(direction) * Near, direction);
     }
@@ -78,11 +82,13 @@ public sealed class Camera : Component
         var local = Vector3.Transform(world, WorldToCameraMatrix);
         Vector2 ndc;
         if (Orthographic)
+        {
             ndc = new Vector2(local.X / (OrthographicSize * Aspect), local.Y / OrthographicSize);
+        }
         else
         {
-            float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
-            float z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
+            var tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+            var z = MathF.Abs(local.Z) < 1e-6f ? 1e-6f : local.Z;
             ndc = new Vector2(local.X / (z * tan * Aspect), local.Y / (z * tan));
         }
         return new Vector3((ndc.X + 1f) / 2f * PixelWidth, (ndc.Y + 1f) / 2f * PixelHeight, local.Z);
@@ -92,7 +98,10 @@ public sealed class Camera : Component
     internal void RaisePreDraw()
     {
         if (PreDraw is null)
+        {
             return;
+        }
+
         foreach (var listener in Delegate.EnumerateInvocationList(PreDraw))
         {
             try

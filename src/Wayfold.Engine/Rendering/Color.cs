@@ -63,14 +63,23 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
                 return TryParseHtml(("#" + new string(wide)).AsSpan(), out color);
             }
             if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var packed))
+            {
                 return false;
+            }
+
             if (hex.Length == 6)
+            {
                 packed = (packed << 8) | 0xFF;
+            }
+
             color = new Color32((byte)(packed >> 24), (byte)(packed >> 16), (byte)(packed >> 8), (byte)packed);
             return true;
         }
         if (!Named.TryGetValue(text.ToString(), out var named))
+        {
             return false;
+        }
+
         color = named;
         return true;
     }

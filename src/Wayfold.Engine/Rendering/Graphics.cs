@@ -1,3 +1,5 @@
+using Wayfold.Engine.Objects;
+
 namespace Wayfold.Engine.Rendering;
 
 /// <summary>
@@ -59,7 +61,9 @@ public sealed class Graphics
         foreach (var camera in Cameras)
         {
             if (camera.IsActiveAndEnabled)
+            {
                 into.Add(camera);
+            }
         }
         StableSort.Sort(into, static (a, b) => a.Depth.CompareTo(b.Depth));
     }

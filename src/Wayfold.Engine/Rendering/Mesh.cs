@@ -27,7 +27,10 @@ public sealed class Mesh
         {
             ArgumentNullException.ThrowIfNull(value);
             if (value.Length % 3 != 0)
+            {
                 throw new ArgumentException("Triangles come as three vertex indices each.", nameof(value));
+            }
+
             triangles = value;
             Version++;
         }
@@ -59,7 +62,7 @@ public sealed class Mesh
     /// <summary>A cube of the given edge length around the origin, each face with its own 0..1 texture.</summary>
     public static Mesh Cube(float size = 1f)
     {
-        float h = size / 2f;
+        var h = size / 2f;
         var faces = new (Vector3 Normal, Vector3 U, Vector3 V)[]
         {
             (-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY), (Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY),
@@ -72,7 +75,7 @@ public sealed class Mesh
         var tri = new List<int>();
         foreach (var (normal, u, up) in faces)
         {
-            int start = v.Count;
+            var start = v.Count;
             var c = normal * h;
             v.AddRange([c - u * h - up * h, c + u * h - up * h, c + u * h + up * h, c - u * h + up * h]);
             n.AddRange([normal, normal, normal, normal]);

@@ -6,7 +6,10 @@ public sealed class RenderTexture : Texture
     public RenderTexture(int width, int height, int depthBits = 24)
     {
         if (width <= 0 || height <= 0)
+        {
             throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is no texture size.");
+        }
+
         Width = width;
         Height = height;
         DepthBits = depthBits;
@@ -29,9 +32,15 @@ public sealed class RenderTexture : Texture
     {
         ArgumentNullException.ThrowIfNull(destination);
         if (Reader is null || IsDestroyed)
+        {
             return false;
+        }
+
         if (destination.Width != Width || destination.Height != Height)
+        {
             destination.Reinitialize(Width, Height);
+        }
+
         Reader.Read(this, destination.Pixels);
         destination.Apply();
         return true;

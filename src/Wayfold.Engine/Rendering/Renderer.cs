@@ -1,3 +1,5 @@
+using Wayfold.Engine.Objects;
+
 namespace Wayfold.Engine.Rendering;
 
 /// <summary>Something a camera draws. <see cref="Material"/> gives this renderer its own copy of the shared one.</summary>

@@ -1,3 +1,5 @@
+using Wayfold.Engine.Objects;
+
 namespace Wayfold.Engine.Rendering;
 
 /// <summary>

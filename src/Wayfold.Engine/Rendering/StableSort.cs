@@ -8,10 +8,10 @@ internal static class StableSort
 {
     public static void Sort<T>(List<T> items, Comparison<T> compare)
     {
-        for (int i = 1; i < items.Count; i++)
+        for (var i = 1; i < items.Count; i++)
         {
             var item = items[i];
-            int j = i - 1;
+            var j = i - 1;
             while (j >= 0 && compare(items[j], item) > 0)
             {
                 items[j + 1] = items[j];

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.Rendering;
 
@@ -30,7 +31,9 @@ public sealed class Texture2D : Texture
     public void SetPixel(int x, int y, Color color)
     {
         if ((uint)x < (uint)width && (uint)y < (uint)height)
+        {
             pixels[y * width + x] = color;
+        }
     }
 
     public Color32[] GetPixels32() => (Color32[])pixels.Clone();
@@ -38,7 +41,10 @@ public sealed class Texture2D : Texture
     public void SetPixels32(ReadOnlySpan<Color32> colors)
     {
         if (colors.Length != pixels.Length)
+        {
             throw new ArgumentException($"{width}x{height} needs {pixels.Length} pixels, not {colors.Length}.", nameof(colors));
+        }
+
         colors.CopyTo(pixels);
     }
 
@@ -60,7 +66,10 @@ public sealed class Texture2D : Texture
     {
         CheckSize(newWidth, newHeight);
         if (rgba.Length < newWidth * newHeight * 4)
+        {
             throw new ArgumentException($"{newWidth}x{newHeight} needs {newWidth * newHeight * 4} bytes.", nameof(rgba));
+        }
+
         if (newWidth != width || newHeight != height)
         {
             width = newWidth;
@@ -68,9 +77,12 @@ public sealed class Texture2D : Texture
             pixels = new Color32[newWidth * newHeight];
         }
         var target = MemoryMarshal.AsBytes(pixels.AsSpan());
-        int stride = newWidth * 4;
-        for (int row = 0; row < newHeight; row++)
+        var stride = newWidth * 4;
+        for (var row = 0; row < newHeight; row++)
+        {
             rgba.Slice((newHeight - 1 - row) * stride, stride).CopyTo(target.Slice(row * stride, stride));
+        }
+
         Version++;
     }
 
@@ -79,9 +91,12 @@ public sealed class Texture2D : Texture
     {
         var source = MemoryMarshal.AsBytes(pixels.AsSpan());
         var result = new byte[source.Length];
-        int stride = width * 4;
-        for (int row = 0; row < height; row++)
+        var stride = width * 4;
+        for (var row = 0; row < height; row++)
+        {
             source.Slice((height - 1 - row) * stride, stride).CopyTo(result.AsSpan(row * stride, stride));
+        }
+
         return result;
     }
 
@@ -91,7 +106,10 @@ public sealed class Texture2D : Texture
         ArgumentNullException.ThrowIfNull(decoder);
         var image = decoder.Decode(encoded);
         if (image is null || image.Width <= 0 || image.Height <= 0)
+        {
             return false;
+        }
+
         LoadRgbaTopDown(image.Width, image.Height, image.Rgba);
         return true;
     }
@@ -103,6 +121,8 @@ public sealed class Texture2D : Texture
     private static void CheckSize(int w, int h)
     {
         if (w <= 0 || h <= 0 || (long)w * h > 64L * 1024 * 1024)
+        {
             throw new ArgumentOutOfRangeException(nameof(w), $"{w}x{h} is no texture size.");
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Wayfold.Engine.Objects;
+
 namespace Wayfold.Engine.UI;
 
 /// <summary>Raises <see cref="OnClick"/> when tapped while interactable.</summary>
@@ -8,6 +10,8 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
+        {
             OnClick.Invoke();
+        }
     }
 }

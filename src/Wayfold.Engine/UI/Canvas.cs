@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -36,7 +37,9 @@ public sealed class Canvas : Component
             {
                 var canvas = t.GameObject.GetComponent<Canvas>();
                 if (canvas is { IsActiveAndEnabled: true })
+                {
                     return canvas;
+                }
             }
             return null;
         }
@@ -53,7 +56,7 @@ public sealed class Canvas : Component
     {
         if (RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
         {
-            float scale = ScaleFactor > 0f ? ScaleFactor : 1f;
+            var scale = ScaleFactor > 0f ? ScaleFactor : 1f;
             var rect = RectTransform;
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
             rect.SizeDelta = new Vector2(graphics.ScreenWidth, graphics.ScreenHeight) / scale;
@@ -73,7 +76,9 @@ public sealed class Canvas : Component
         var graphics = Graphics.Of(World);
         graphics.Canvases.Add(this);
         if (World.FindObjectOfType<EventSystem>(includeInactive: true) is null)
+        {
             new GameObject(World, "EventSystem").AddComponent<EventSystem>();
+        }
     }
 
     internal override void Deactivated() => Graphics.Of(World).Canvases.Remove(this);

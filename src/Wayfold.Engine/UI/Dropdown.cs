@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -32,10 +33,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         get => value;
         set
         {
-            int before = this.value;
+            var before = this.value;
             SetValueWithoutNotify(value);
             if (this.value != before)
+            {
                 OnValueChanged.Invoke(this.value);
+            }
         }
     }
 
@@ -61,23 +64,35 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public void RefreshShownValue()
     {
         if (CaptionText is not null)
+        {
             CaptionText.Content = options.Count == 0 ? "" : RichText.Escape(options[value]);
+        }
     }
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable())
+        {
             return;
+        }
+
         if (IsExpanded)
+        {
             Hide();
+        }
         else
+        {
             Show();
+        }
     }
 
     public void Show()
     {
         if (IsExpanded || options.Count == 0)
+        {
             return;
+        }
+
         list = new GameObject(World, "Dropdown List", GameObject);
         var canvas = list.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
@@ -89,8 +104,10 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         listRect.SizeDelta = new Vector2(0f, ItemHeight * options.Count);
         listRect.AnchoredPosition = Vector2.Zero;
         list.AddComponent<Image>().Color = new Color(0.97f, 0.97f, 0.97f);
-        for (int i = 0; i < options.Count; i++)
+        for (var i = 0; i < options.Count; i++)
+        {
             AddItem(list, i);
+        }
     }
 
     public void Hide()
@@ -112,7 +129,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         rect.AnchoredPosition = new Vector2(0f, -ItemHeight * index);
         item.AddComponent<Image>().Color = index == value ? new Color(0.85f, 0.9f, 1f) : new Color(0.97f, 0.97f, 0.97f);
         var button = item.AddComponent<Button>();
-        int chosen = index;
+        var chosen = index;
         button.OnClick.AddListener(() =>
         {
             Value = chosen;

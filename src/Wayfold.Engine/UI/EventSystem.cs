@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wayfold.Engine.Interaction;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.UI;
 
@@ -27,7 +29,7 @@ public sealed class EventSystem : Component
         var touches = input.Touches;
         UiFrame? frame = null;
         touchOverUi = false;
-        for (int i = 0; i < touches.Count; i++)
+        for (var i = 0; i < touches.Count; i++)
         {
             frame ??= UiFrame.Build(World);
             Handle(frame, touches[i]);
@@ -58,7 +60,10 @@ public sealed class EventSystem : Component
             return;
         }
         if (!pointers.TryGetValue(touch.Id, out var pointer))
+        {
             return;
+        }
+
         pointer.Delta = touch.Position - pointer.Position;
         pointer.Position = touch.Position;
         pointer.PointerCurrentRaycast = current;
@@ -72,17 +77,28 @@ public sealed class EventSystem : Component
                 Send<IBeginDragHandler>(dragTarget, pointer, (h, d) => h.OnBeginDrag(d));
             }
             if (pointer.Dragging && pointer.Delta != Vector2.Zero)
+            {
                 Send<IDragHandler>(dragTarget, pointer, (h, d) => h.OnDrag(d));
+            }
+
             return;
         }
         if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Cancelled))
+        {
             return;
+        }
+
         Send<IPointerUpHandler>(pointer.PointerPress, pointer, (h, d) => h.OnPointerUp(d));
         if (pointer.Dragging)
+        {
             Send<IEndDragHandler>(dragTarget, pointer, (h, d) => h.OnEndDrag(d));
+        }
         else if (touch.Phase == TouchPhase.Ended && pointer.PointerPress is { } pressed
                  && ReferenceEquals(Find<IPointerClickHandler>(current), pressed))
+        {
             Send<IPointerClickHandler>(pressed, pointer, (h, d) => h.OnPointerClick(d));
+        }
+
         pointers.Remove(touch.Id);
         dragTargets.Remove(touch.Id);
     }
@@ -95,7 +111,9 @@ public sealed class EventSystem : Component
             foreach (var component in t.GameObject.Components)
             {
                 if (component is T && component.IsActiveAndEnabled)
+                {
                     return t.GameObject;
+                }
             }
         }
         return null;
@@ -105,7 +123,10 @@ public sealed class EventSystem : Component
     {
         var target = Find<T>(start);
         if (target is null)
+        {
             return null;
+        }
+
         foreach (var component in target.Components.ToArray())
         {
             if (component is T handler && component.IsActiveAndEnabled)

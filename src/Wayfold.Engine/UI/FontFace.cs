@@ -16,7 +16,10 @@ public sealed class FontFace
         Atlas = atlas;
         this.glyphs = new Dictionary<int, Glyph>();
         foreach (var g in glyphs)
+        {
             this.glyphs[g.Codepoint] = g;
+        }
+
         fallback = this.glyphs.TryGetValue('?', out var question) ? question
             : new Glyph('?', baseSize / 2f, 0, 0, 0, 0, 0, 0, 0, 0);
     }

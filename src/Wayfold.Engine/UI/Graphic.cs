@@ -1,3 +1,4 @@
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -17,7 +18,10 @@ public abstract class Graphic : Component
         set
         {
             if (color == value)
+            {
                 return;
+            }
+
             color = value;
             SetDirty();
         }
@@ -40,7 +44,10 @@ public abstract class Graphic : Component
         set
         {
             if (tint == value)
+            {
                 return;
+            }
+
             tint = value;
             SetDirty();
         }

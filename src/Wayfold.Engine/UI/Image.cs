@@ -1,4 +1,3 @@
-using System.Numerics;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -66,25 +65,36 @@ public sealed class Image : Graphic, ILayoutElement
     public void SetNativeSize()
     {
         if (sprite is not null)
+        {
             RectTransform.SizeDelta = sprite.Rect.Size;
+        }
     }
 
     protected override void Populate(UiMesh target, Rect rect)
     {
         var color = DrawColor;
         if (color.A <= 0f)
+        {
             return;
+        }
+
         var texture = sprite?.Texture;
         var uv = sprite?.UvRect ?? new Rect(0, 0, 1, 1);
         if (preserveAspect && sprite is { Rect.Height: > 0 })
+        {
             rect = FitAspect(rect, sprite.Rect.Width / sprite.Rect.Height);
+        }
+
         if (type == ImageType.Simple || fillAmount >= 1f)
         {
             target.AddRect(texture, rect, uv, color);
             return;
         }
         if (fillAmount <= 0f)
+        {
             return;
+        }
+
         if (fillMethod == FillMethod.Radial360)
         {
             RadialFill.Add(target, texture, rect, uv, color, fillOrigin, fillAmount, clockwise);
@@ -112,10 +122,10 @@ public sealed class Image : Graphic, ILayoutElement
     {
         if (rect.Width / rect.Height > aspect)
         {
-            float w = rect.Height * aspect;
+            var w = rect.Height * aspect;
             return new Rect(rect.Center.X - w / 2f, rect.Y, w, rect.Height);
         }
-        float h = rect.Width / aspect;
+        var h = rect.Width / aspect;
         return new Rect(rect.X, rect.Center.Y - h / 2f, rect.Width, h);
     }
 }

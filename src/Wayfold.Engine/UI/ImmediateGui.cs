@@ -1,4 +1,5 @@
-using System.Numerics;
+using Wayfold.Engine.Interaction;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -38,7 +39,9 @@ public sealed class ImmediateGui
     public void Add(IImmediateGui listener)
     {
         if (!listeners.Contains(listener))
+        {
             listeners.Add(listener);
+        }
     }
 
     public void Remove(IImmediateGui listener) => listeners.Remove(listener);
@@ -54,7 +57,10 @@ public sealed class ImmediateGui
         foreach (var listener in running)
         {
             if (listener is Component { IsActiveAndEnabled: false })
+            {
                 continue;
+            }
+
             try
             {
                 listener.OnGui(this);
@@ -71,7 +77,10 @@ public sealed class ImmediateGui
     {
         var font = Graphics.Of(world).DefaultFont;
         if (font is null)
+        {
             return;
+        }
+
         var rect = ToScreen(topLeftRect);
         var layout = TextLayout.Build(text, false, new TextStyle(false, false, TextColor, FontSize), font, rect, TextAnchor.UpperLeft, wrap: true);
         layout.AddTo(mesh, Color.White);
@@ -83,7 +92,7 @@ public sealed class ImmediateGui
     public bool Button(Rect topLeftRect, string text)
     {
         var rect = ToScreen(topLeftRect);
-        bool pressed = world.Input.Touches.Any(t => t.Id == 0 && t.Phase != TouchPhase.Ended && rect.Contains(t.Position));
+        var pressed = world.Input.Touches.Any(t => t.Id == 0 && t.Phase != TouchPhase.Ended && rect.Contains(t.Position));
         Box(topLeftRect, pressed ? new Color(0.35f, 0.35f, 0.4f, 0.9f) : new Color(0.2f, 0.2f, 0.25f, 0.85f));
         Label(new Rect(topLeftRect.X + 6f, topLeftRect.Y + 4f, topLeftRect.Width - 12f, topLeftRect.Height - 8f), text);
         return world.Input.Touches.Any(t => t.Id == 0 && t.Phase == TouchPhase.Ended && rect.Contains(t.Position));
@@ -96,9 +105,11 @@ public sealed class ImmediateGui
         foreach (var touch in world.Input.Touches)
         {
             if (touch.Id == 0 && touch.Phase != TouchPhase.Ended && rect.Contains(touch.Position) && rect.Width > 0f)
+            {
                 value = min + (max - min) * Math.Clamp((touch.Position.X - rect.X) / rect.Width, 0f, 1f);
+            }
         }
-        float t = max == min ? 0f : Math.Clamp((value - min) / (max - min), 0f, 1f);
+        var t = max == min ? 0f : Math.Clamp((value - min) / (max - min), 0f, 1f);
         mesh.AddRect(null, rect with { Y = rect.Center.Y - 2f, Height = 4f }, new Rect(0, 0, 1, 1), new Color(0.6f, 0.6f, 0.6f, 0.9f));
         mesh.AddRect(null, new Rect(rect.X + t * rect.Width - 6f, rect.Y, 12f, rect.Height), new Rect(0, 0, 1, 1), Color.White);
         return value;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.UI;
 
@@ -32,32 +33,40 @@ public abstract class LayoutGroup : Component
     {
         var own = RectTransform.Of(GameObject).Rect;
         var children = new List<RectTransform>();
-        for (int i = 0; i < Transform.ChildCount; i++)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
             if (Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
+            {
                 children.Add(child);
+            }
         }
-        float innerWidth = own.Width - PaddingLeft - PaddingRight;
-        float innerHeight = own.Height - PaddingTop - PaddingBottom;
+        var innerWidth = own.Width - PaddingLeft - PaddingRight;
+        var innerHeight = own.Height - PaddingTop - PaddingBottom;
         var sizes = new List<Vector2>(children.Count);
-        float total = 0f;
+        var total = 0f;
         foreach (var child in children)
         {
             var size = child.Rect.Size;
             if (ChildControlSizeAlong && child.GameObject.GetComponent<ILayoutElement>() is { } element)
+            {
                 size = Vertical ? size with { Y = element.PreferredHeight } : size with { X = element.PreferredWidth };
+            }
+
             if (ChildForceExpandAcross)
+            {
                 size = Vertical ? size with { X = innerWidth } : size with { Y = innerHeight };
+            }
+
             sizes.Add(size);
             total += Vertical ? size.Y : size.X;
         }
         total += Spacing * Math.Max(0, children.Count - 1);
-        int column = (int)ChildAlignment % 3;
-        int row = (int)ChildAlignment / 3;
-        float along = Vertical
+        var column = (int)ChildAlignment % 3;
+        var row = (int)ChildAlignment / 3;
+        var along = Vertical
             ? own.YMax - PaddingTop - (innerHeight - total) * row / 2f
             : own.X + PaddingLeft + (innerWidth - total) * column / 2f;
-        for (int i = 0; i < children.Count; i++)
+        for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
             var size = sizes[i];
@@ -67,13 +76,13 @@ public abstract class LayoutGroup : Component
             Vector2 lowerLeft;
             if (Vertical)
             {
-                float x = own.X + PaddingLeft + (innerWidth - size.X) * column / 2f;
+                var x = own.X + PaddingLeft + (innerWidth - size.X) * column / 2f;
                 lowerLeft = new Vector2(x, along - size.Y);
                 along -= size.Y + Spacing;
             }
             else
             {
-                float y = own.YMax - PaddingTop - size.Y - (innerHeight - size.Y) * row / 2f;
+                var y = own.YMax - PaddingTop - size.Y - (innerHeight - size.Y) * row / 2f;
                 lowerLeft = new Vector2(along, y);
                 along += size.X + Spacing;
             }

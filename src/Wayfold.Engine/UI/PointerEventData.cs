@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.UI;
 

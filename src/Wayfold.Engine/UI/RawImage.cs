@@ -25,6 +25,8 @@ public sealed class RawImage : Graphic
     {
         var color = DrawColor;
         if (color.A > 0f)
+        {
             target.AddRect(texture, rect, uvRect, color);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Wayfold.Engine.Objects;
+
 namespace Wayfold.Engine.UI;
 
 /// <summary>Shows the elements below it only inside its rectangle (screen-space canvases; scroll views).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -107,9 +108,14 @@ public sealed class RectTransform : Transform
         var parentSize = ParentRect.Size;
         var delta = sizeDelta;
         if (axis == 0)
+        {
             delta.X = size - parentSize.X * (anchorMax.X - anchorMin.X);
+        }
         else
+        {
             delta.Y = size - parentSize.Y * (anchorMax.Y - anchorMin.Y);
+        }
+
         sizeDelta = delta;
         Apply();
     }
@@ -137,7 +143,10 @@ public sealed class RectTransform : Transform
         var position = Place().PivotPosition;
         var local = new Vector3(position, LocalPosition.Z);
         if (LocalPosition != local)
+        {
             LocalPosition = local;
+        }
+
         appliedLocalPosition = local;
         applied = true;
     }
@@ -152,7 +161,10 @@ public sealed class RectTransform : Transform
     {
         var local = LocalPosition;
         if (applied && new Vector2(local.X, local.Y) == new Vector2(appliedLocalPosition.X, appliedLocalPosition.Y))
+        {
             return;
+        }
+
         anchoredPosition = RectLayout.AnchoredPositionFor(ParentRect, anchorMin, anchorMax, pivot, new Vector2(local.X, local.Y));
         appliedLocalPosition = local;
         applied = true;

@@ -24,7 +24,10 @@ public static class RichText
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.IndexOfAny(['<', '>', '&']) < 0)
+        {
             return text;
+        }
+
         return text.Replace("&", "&amp;").Replace("<", "&lt;").Replace(">", "&gt;");
     }
 
@@ -33,7 +36,10 @@ public static class RichText
     {
         var builder = new StringBuilder(text.Length);
         foreach (var run in Parse(text, new TextStyle(false, false, Color.White, 1f)))
+        {
             builder.Append(run.Text);
+        }
+
         return builder.ToString();
     }
 
@@ -45,11 +51,11 @@ public static class RichText
         var open = new List<(Kind Kind, TextStyle After)>();
         var style = baseStyle;
         var pending = new StringBuilder();
-        int i = 0;
+        var i = 0;
         while (i < text.Length)
         {
-            char c = text[i];
-            if (c == '&' && TryEntity(text, i, out char literal, out int entityLength))
+            var c = text[i];
+            if (c == '&' && TryEntity(text, i, out var literal, out var entityLength))
             {
                 pending.Append(literal);
                 i += entityLength;
@@ -61,8 +67,8 @@ public static class RichText
                 i++;
                 continue;
             }
-            int close = text.IndexOf('>', i + 1);
-            int nextOpen = text.IndexOf('<', i + 1);
+            var close = text.IndexOf('>', i + 1);
+            var nextOpen = text.IndexOf('<', i + 1);
             var before = style;
             if (close < 0 || (nextOpen >= 0 && nextOpen < close)
                 || !TryApplyTag(text.AsSpan(i + 1, close - i - 1), baseStyle, ref style, open))
@@ -81,7 +87,10 @@ public static class RichText
     private static void Flush(List<TextRun> runs, StringBuilder pending, TextStyle style)
     {
         if (pending.Length == 0)
+        {
             return;
+        }
+
         runs.Add(new TextRun(pending.ToString(), style));
         pending.Clear();
     }
@@ -100,10 +109,16 @@ public static class RichText
                 _ => null,
             };
             if (closing is null)
+            {
                 return false;
-            int at = open.FindLastIndex(o => o.Kind == closing);
+            }
+
+            var at = open.FindLastIndex(o => o.Kind == closing);
             if (at < 0)
+            {
                 return false;
+            }
+
             open.RemoveAt(at);
             style = Rebuild(baseStyle, open);
             return true;
@@ -111,15 +126,26 @@ public static class RichText
         TextStyle next;
         Kind kind;
         if (tag.SequenceEqual("b"))
+        {
             (kind, next) = (Kind.Bold, style with { Bold = true });
+        }
         else if (tag.SequenceEqual("i"))
+        {
             (kind, next) = (Kind.Italic, style with { Italic = true });
+        }
         else if (tag.StartsWith("color=") && Color.TryParseHtml(tag[6..], out var color))
+        {
             (kind, next) = (Kind.Color, style with { Color = color });
-        else if (tag.StartsWith("size=") && TryParseSize(tag[5..], style.Size, out float size))
+        }
+        else if (tag.StartsWith("size=") && TryParseSize(tag[5..], style.Size, out var size))
+        {
             (kind, next) = (Kind.Size, style with { Size = size });
+        }
         else
+        {
             return false;
+        }
+
         open.Add((kind, next));
         style = next;
         return true;
@@ -145,7 +171,7 @@ public static class RichText
     private static bool TryParseSize(ReadOnlySpan<char> value, float current, out float size)
     {
         value = value.Trim('"');
-        if (value.EndsWith("%") && float.TryParse(value[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out float percent))
+        if (value.EndsWith("%") && float.TryParse(value[..^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var percent))
         {
             size = current * percent / 100f;
             return size > 0f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.UI;
 
@@ -27,14 +28,20 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         get
         {
             if (!TryBounds(out var view, out var content))
+            {
                 return Vector2.Zero;
+            }
+
             return new Vector2(Fraction(view.X - content.X, content.Width - view.Width),
                 Fraction(view.Y - content.Y, content.Height - view.Height));
         }
         set
         {
             if (!TryBounds(out var view, out var content) || Content is null)
+            {
                 return;
+            }
+
             var target = new Vector2(view.X - value.X * Math.Max(0f, content.Width - view.Width),
                 view.Y - value.Y * Math.Max(0f, content.Height - view.Height));
             Content.AnchoredPosition += new Vector2(target.X - content.X, target.Y - content.Y);
@@ -48,13 +55,22 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public void OnDrag(PointerEventData eventData)
     {
         if (Content is null || !UiGeometry.ScreenPointToLocal(ViewRect.Transform, eventData.Position, eventData.PressEventCamera, out var local))
+        {
             return;
+        }
+
         var delta = local - lastLocal;
         lastLocal = local;
         if (!Horizontal)
+        {
             delta.X = 0f;
+        }
+
         if (!Vertical)
+        {
             delta.Y = 0f;
+        }
+
         Content.AnchoredPosition += delta;
         Clamp();
         OnValueChanged.Invoke(NormalizedPosition);
@@ -67,22 +83,36 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private void Clamp()
     {
         if (Content is null || !TryBounds(out var view, out var content))
+        {
             return;
+        }
+
         var shift = new Vector2(Shift(view.X, view.XMax, content.X, content.XMax, alignStart: true),
             Shift(view.Y, view.YMax, content.Y, content.YMax, alignStart: false));
         if (shift != Vector2.Zero)
+        {
             Content.AnchoredPosition += shift;
+        }
     }
 
     /// <summary>How far to move content [lo, hi] so that it covers the view [min, max], or aligns to one end.</summary>
     private static float Shift(float min, float max, float lo, float hi, bool alignStart)
     {
         if (hi - lo <= max - min)
+        {
             return alignStart ? min - lo : max - hi;
+        }
+
         if (lo > min)
+        {
             return min - lo;
+        }
+
         if (hi < max)
+        {
             return max - hi;
+        }
+
         return 0f;
     }
 
@@ -92,7 +122,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         view = ViewRect.Rect;
         content = default;
         if (Content is null)
+        {
             return false;
+        }
+
         var inView = Content.LocalToWorldMatrix * ViewRect.WorldToLocalMatrix;
         var r = Content.Rect;
         var min = Vector3.Transform(new Vector3(r.X, r.Y, 0f), inView);

@@ -1,3 +1,4 @@
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -41,7 +42,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         var target = TargetGraphic ?? (IsAlive ? GetComponent<Graphic>() : null);
         if (target is null)
+        {
             return;
+        }
+
         target.Tint = !interactable ? DisabledColor : pressed ? PressedColor : Color.White;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.UI;
 
@@ -28,10 +29,12 @@ public sealed class Slider : Selectable, IDragHandler
         get => value;
         set
         {
-            float before = this.value;
+            var before = this.value;
             SetValueWithoutNotify(value);
             if (this.value != before)
+            {
                 OnValueChanged.Invoke(this.value);
+            }
         }
     }
 
@@ -46,7 +49,10 @@ public sealed class Slider : Selectable, IDragHandler
         float lo = Math.Min(MinValue, MaxValue), hi = Math.Max(MinValue, MaxValue);
         newValue = Math.Clamp(newValue, lo, hi);
         if (WholeNumbers)
+        {
             newValue = MathF.Round(newValue, MidpointRounding.AwayFromZero);
+        }
+
         value = newValue;
         UpdateVisuals();
     }
@@ -64,38 +70,52 @@ public sealed class Slider : Selectable, IDragHandler
     private void SetFromPointer(PointerEventData eventData)
     {
         if (!IsInteractable())
+        {
             return;
+        }
+
         var rect = RectTransform.Of(GameObject);
         if (!UiGeometry.ScreenPointToLocal(Transform, eventData.Position, eventData.PressEventCamera, out var local))
+        {
             return;
+        }
+
         var r = rect.Rect;
-        float t = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft
+        var t = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft
             ? (local.X - r.X) / Math.Max(r.Width, 1e-6f)
             : (local.Y - r.Y) / Math.Max(r.Height, 1e-6f);
         if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
+        {
             t = 1f - t;
+        }
+
         NormalizedValue = Math.Clamp(t, 0f, 1f);
     }
 
     private void UpdateVisuals()
     {
-        float t = NormalizedValue;
-        bool horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
-        bool reversed = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+        var t = NormalizedValue;
+        var horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var reversed = Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
         if (FillRect is { } fill)
         {
             var min = Vector2.Zero;
             var max = Vector2.One;
             if (horizontal)
+            {
                 (min.X, max.X) = reversed ? (1f - t, 1f) : (0f, t);
+            }
             else
+            {
                 (min.Y, max.Y) = reversed ? (1f - t, 1f) : (0f, t);
+            }
+
             fill.AnchorMin = min;
             fill.AnchorMax = max;
         }
         if (HandleRect is { } handle)
         {
-            float at = reversed ? 1f - t : t;
+            var at = reversed ? 1f - t : t;
             handle.AnchorMin = horizontal ? new Vector2(at, 0f) : new Vector2(0f, at);
             handle.AnchorMax = horizontal ? new Vector2(at, 1f) : new Vector2(1f, at);
         }

@@ -27,7 +27,10 @@ public sealed class Text : Graphic, ILayoutElement
         {
             value ??= "";
             if (content == value)
+            {
                 return;
+            }
+
             content = value;
             Changed();
         }
@@ -102,7 +105,10 @@ public sealed class Text : Graphic, ILayoutElement
         var useFont = font ?? Graphics.Of(World).DefaultFont;
         layout = null;
         if (useFont is null)
+        {
             return;
+        }
+
         layout = TextLayout.Build(content, richText, BaseStyle(), useFont, rect, alignment, wrap, lineSpacing);
         layout.AddTo(target, Tint);
     }
@@ -114,9 +120,15 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var useFont = font ?? Graphics.Of(World).DefaultFont;
         if (useFont is null)
+        {
             return (0f, 0f);
+        }
+
         if (measured is { } m && m.WrapWidth == wrapWidth && ReferenceEquals(m.Font, useFont))
+        {
             return (m.Width, m.Height);
+        }
+
         var built = TextLayout.Build(content, richText, BaseStyle(), useFont, new Rect(0, 0, wrapWidth, 0), alignment, wrapWidth > 0f, lineSpacing);
         measured = (wrapWidth, useFont, built.Width, built.Height);
         return (built.Width, built.Height);

@@ -1,4 +1,3 @@
-using System.Text;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -26,13 +25,16 @@ public sealed class TextLayout
             foreach (var rune in run.Text.EnumerateRunes())
             {
                 if (rune.Value == '\r')
+                {
                     continue;
+                }
+
                 codepoints.Add(rune.Value);
                 styles.Add(run.Style);
             }
         }
         var advances = new float[codepoints.Count];
-        for (int i = 0; i < advances.Length; i++)
+        for (var i = 0; i < advances.Length; i++)
         {
             var face = font.Face(styles[i].Bold, styles[i].Italic);
             advances[i] = face.GetGlyph(codepoints[i]).Advance * styles[i].Size / face.BaseSize;
@@ -44,11 +46,11 @@ public sealed class TextLayout
         var lineHeights = new float[lines.Count];
         var lineWidths = new float[lines.Count];
         var lineAscents = new float[lines.Count];
-        for (int l = 0; l < lines.Count; l++)
+        for (var l = 0; l < lines.Count; l++)
         {
             var (start, end) = lines[l];
-            float height = 0f;
-            for (int i = start; i < end; i++)
+            var height = 0f;
+            for (var i = start; i < end; i++)
             {
                 lineWidths[l] += advances[i];
                 height = MathF.Max(height, LineHeightOf(font, styles[i]));
@@ -59,31 +61,34 @@ public sealed class TextLayout
             layout.Height += lineHeights[l];
         }
 
-        int column = (int)alignment % 3;
-        int row = (int)alignment / 3;
-        float top = row switch
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var top = row switch
         {
             0 => rect.YMax,
             1 => rect.Center.Y + layout.Height / 2f,
             _ => rect.Y + layout.Height,
         };
-        for (int l = 0; l < lines.Count; l++)
+        for (var l = 0; l < lines.Count; l++)
         {
             var (start, end) = lines[l];
-            float x = column switch
+            var x = column switch
             {
                 0 => rect.X,
                 1 => rect.Center.X - lineWidths[l] / 2f,
                 _ => rect.XMax - lineWidths[l],
             };
-            for (int i = start; i < end; i++)
+            for (var i = start; i < end; i++)
             {
                 var style = styles[i];
                 var face = font.Face(style.Bold, style.Italic);
                 // Mixed sizes share the line's baseline.
-                float glyphTop = top - (lineAscents[l] - AscentOf(font, style));
+                var glyphTop = top - (lineAscents[l] - AscentOf(font, style));
                 if (cps[i] != ' ')
+                {
                     layout.Glyphs.Add(new PlacedGlyph(face.GetGlyph(cps[i]), face, x, glyphTop, style.Size / face.BaseSize, style.Color));
+                }
+
                 x += advances[i];
             }
             top -= lineHeights[l];
@@ -98,9 +103,12 @@ public sealed class TextLayout
         {
             var glyph = g.Glyph;
             if (glyph.Width <= 0f || glyph.Height <= 0f)
+            {
                 continue;
-            float left = g.PenX + glyph.OffsetX * g.Scale;
-            float top = g.LineTop - glyph.OffsetY * g.Scale;
+            }
+
+            var left = g.PenX + glyph.OffsetX * g.Scale;
+            var top = g.LineTop - glyph.OffsetY * g.Scale;
             var quad = new Rect(left, top - glyph.Height * g.Scale, glyph.Width * g.Scale, glyph.Height * g.Scale);
             var uv = new Rect(glyph.UvLeft, glyph.UvBottom, glyph.UvRight - glyph.UvLeft, glyph.UvTop - glyph.UvBottom);
             target.AddRect(g.Face.Atlas, quad, uv, g.Color * tint);

@@ -10,13 +10,13 @@ public static class TextWrapper
     public static List<(int Start, int End)> Wrap(ReadOnlySpan<int> codepoints, ReadOnlySpan<float> advances, float maxWidth)
     {
         var lines = new List<(int, int)>();
-        int start = 0;
-        float width = 0f;
-        int lastSpace = -1;
-        int i = 0;
+        var start = 0;
+        var width = 0f;
+        var lastSpace = -1;
+        var i = 0;
         while (i < codepoints.Length)
         {
-            int c = codepoints[i];
+            var c = codepoints[i];
             if (c == '\n')
             {
                 lines.Add((start, TrimEnd(codepoints, start, i)));
@@ -26,11 +26,11 @@ public static class TextWrapper
                 i++;
                 continue;
             }
-            bool space = c == ' ';
+            var space = c == ' ';
             if (maxWidth > 0f && !space && width + advances[i] > maxWidth && i > start)
             {
-                int end = TrimEnd(codepoints, start, i);
-                bool onlySpacesBefore = end == start;
+                var end = TrimEnd(codepoints, start, i);
+                var onlySpacesBefore = end == start;
                 if (lastSpace > start && !onlySpacesBefore)
                 {
                     lines.Add((start, TrimEnd(codepoints, start, lastSpace)));
@@ -42,20 +42,31 @@ public static class TextWrapper
                     start = i;
                 }
                 while (start < codepoints.Length && codepoints[start] == ' ')
+                {
                     start++;
+                }
+
                 width = 0f;
-                for (int k = start; k < i; k++)
+                for (var k = start; k < i; k++)
+                {
                     width += advances[k];
+                }
+
                 lastSpace = -1;
-                for (int k = start; k < i; k++)
+                for (var k = start; k < i; k++)
                 {
                     if (codepoints[k] == ' ')
+                    {
                         lastSpace = k;
+                    }
                 }
                 continue;
             }
             if (space)
+            {
                 lastSpace = i;
+            }
+
             width += advances[i];
             i++;
         }
@@ -66,7 +77,10 @@ public static class TextWrapper
     private static int TrimEnd(ReadOnlySpan<int> codepoints, int start, int end)
     {
         while (end > start && codepoints[end - 1] == ' ')
+        {
             end--;
+        }
+
         return end;
     }
 }

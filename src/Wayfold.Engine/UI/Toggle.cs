@@ -1,3 +1,5 @@
+using Wayfold.Engine.Objects;
+
 namespace Wayfold.Engine.UI;
 
 /// <summary>An on/off control; its <see cref="Graphic"/> (the check mark) shows while on.</summary>
@@ -15,7 +17,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         set
         {
             if (isOn == value)
+            {
                 return;
+            }
+
             SetIsOnWithoutNotify(value);
             OnValueChanged.Invoke(value);
         }
@@ -26,13 +31,17 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         isOn = value;
         if (Graphic is not null)
+        {
             Graphic.Enabled = value;
+        }
     }
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable())
+        {
             IsOn = !isOn;
+        }
     }
 
     protected override void Start() => SetIsOnWithoutNotify(isOn);

@@ -1,3 +1,4 @@
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -39,7 +40,10 @@ public sealed class UiFrame
         foreach (var canvas in roots)
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+            {
                 continue;
+            }
+
             canvas.DriveRoot(graphics);
             var layer = Layer(canvas, canvas);
             Visit(canvas.Transform, layer, null);
@@ -47,10 +51,15 @@ public sealed class UiFrame
         roots.Clear();
         StableSort.Sort(layers, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         foreach (var layer in layers)
+        {
             (layer.IsWorldSpace ? WorldLayers : ScreenLayers).Add(layer);
+        }
         // Layers left over from a busier frame let go of their elements, which may be gone for good.
-        for (int i = layers.Count; i < pooledInUse; i++)
+        for (var i = layers.Count; i < pooledInUse; i++)
+        {
             pool[i].Release();
+        }
+
         pooledInUse = layers.Count;
     }
 
@@ -75,11 +84,17 @@ public sealed class UiFrame
     {
         var go = transform.GameObject;
         if (!go.ActiveInHierarchy)
+        {
             return;
+        }
+
         if (transform is RectTransform rect && !ReferenceEquals(layer.Root.Transform, transform))
+        {
             rect.Relayout();
+        }
+
         var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
@@ -95,7 +110,7 @@ public sealed class UiFrame
                     break;
             }
         }
-        for (int i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
             {
@@ -103,7 +118,9 @@ public sealed class UiFrame
                 layer.Clips.Add(clip);
             }
         }
-        for (int i = 0; i < transform.ChildCount; i++)
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
             Visit(transform.GetChild(i), layer, clip);
+        }
     }
 }

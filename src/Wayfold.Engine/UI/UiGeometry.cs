@@ -1,4 +1,6 @@
 using System.Numerics;
+using Wayfold.Engine.Collision;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
@@ -27,10 +29,16 @@ public static class UiGeometry
         var origin = Vector3.Transform(ray.Origin, toLocal);
         var direction = Vector3.TransformNormal(ray.Direction, toLocal);
         if (MathF.Abs(direction.Z) < 1e-8f)
+        {
             return false;
-        float t = -origin.Z / direction.Z;
+        }
+
+        var t = -origin.Z / direction.Z;
         if (t < 0f)
+        {
             return false;
+        }
+
         var hit = origin + direction * t;
         local = new Vector2(hit.X, hit.Y);
         distance = Vector3.Distance(ray.Origin, Vector3.Transform(hit, transform.LocalToWorldMatrix));

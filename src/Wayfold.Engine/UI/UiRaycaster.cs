@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Engine.Rendering;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.UI;
 
@@ -15,19 +15,24 @@ public static class UiRaycaster
     public static List<UiHit> RaycastAll(UiFrame frame, Vector2 screenPoint)
     {
         var hits = new List<UiHit>();
-        for (int l = frame.ScreenLayers.Count - 1; l >= 0; l--)
+        for (var l = frame.ScreenLayers.Count - 1; l >= 0; l--)
         {
             var graphics = frame.ScreenLayers[l].Graphics;
             var clips = frame.ScreenLayers[l].Clips;
-            for (int i = graphics.Count - 1; i >= 0; i--)
+            for (var i = graphics.Count - 1; i >= 0; i--)
             {
                 var g = graphics[i];
                 if (!g.RaycastTarget || clips[i] is { } clip && !clip.Contains(screenPoint))
+                {
                     continue;
+                }
+
                 var local = Vector3.Transform(new Vector3(screenPoint, 0f), g.Transform.WorldToLocalMatrix);
                 var point = new Vector2(local.X, local.Y);
                 if (g.RectTransform.Rect.Contains(point))
+                {
                     hits.Add(new UiHit(g, point, null, 0f));
+                }
             }
         }
         var world = new List<(int Order, float Distance, List<UiHit> Hits)>();
@@ -35,23 +40,36 @@ public static class UiRaycaster
         {
             var camera = layer.Root.ViewCamera;
             if (camera is null || !camera.Sees(layer.Root.GameObject.Layer))
+            {
                 continue;
+            }
+
             var ray = camera.ScreenPointToRay(screenPoint);
             var graphics = layer.Graphics;
             var layerHits = new List<UiHit>();
-            for (int i = graphics.Count - 1; i >= 0; i--)
+            for (var i = graphics.Count - 1; i >= 0; i--)
             {
                 var g = graphics[i];
                 if (!g.RaycastTarget)
+                {
                     continue;
-                if (UiGeometry.TryHitPlane(g.Transform, ray, out var point, out float distance) && g.RectTransform.Rect.Contains(point))
+                }
+
+                if (UiGeometry.TryHitPlane(g.Transform, ray, out var point, out var distance) && g.RectTransform.Rect.Contains(point))
+                {
                     layerHits.Add(new UiHit(g, point, camera, distance));
+                }
             }
             if (layerHits.Count > 0)
+            {
                 world.Add((layer.SortingOrder, Vector3.Distance(camera.Transform.Position, layer.Canvas.Transform.Position), layerHits));
+            }
         }
         foreach (var entry in world.OrderByDescending(w => w.Order).ThenBy(w => w.Distance))
+        {
             hits.AddRange(entry.Hits);
+        }
+
         return hits;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Interaction;
+using Wayfold.Engine.Objects;
 using Wayfold.Platform.Camera;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;

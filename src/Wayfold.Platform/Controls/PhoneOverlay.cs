@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Platform.Location;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Wayfold.Engine;
 using Wayfold.Engine.Media;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Camera;
 using Wayfold.Platform.Controls;

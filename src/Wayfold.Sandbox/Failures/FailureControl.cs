@@ -1,6 +1,3 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-
 namespace Wayfold.Sandbox.Failures;
 
 /// <summary>"POST /sandbox/failure/{service}/{mode}" sets a service's failure switch, for demos driven from outside.</summary>

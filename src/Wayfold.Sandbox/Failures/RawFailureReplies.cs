@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace Wayfold.Sandbox.Failures;
 
 /// <summary>The failures that look the same whatever the service: a server error page and a body that is not JSON.</summary>

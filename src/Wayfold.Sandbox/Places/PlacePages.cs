@@ -1,7 +1,5 @@
 using System.Net;
 using System.Text;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Wayfold.Sandbox.World;
 
 namespace Wayfold.Sandbox.Places;

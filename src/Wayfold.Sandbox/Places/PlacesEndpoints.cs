@@ -1,6 +1,4 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
 using Wayfold.Sandbox.Failures;
 using Wayfold.Sandbox.Places.Replies;
 using Wayfold.Sandbox.World;

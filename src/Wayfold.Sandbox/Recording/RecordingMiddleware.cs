@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-
 namespace Wayfold.Sandbox.Recording;
 
 /// <summary>Records each request before anything answers it, so a test sees it as soon as the reply arrives.</summary>

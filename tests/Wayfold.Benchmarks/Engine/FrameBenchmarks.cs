@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Benchmarks.Engine;
 
@@ -24,14 +25,19 @@ public class FrameBenchmarks
         world.Scenes.Register("Bench", scene =>
         {
             var root = new GameObject(scene.World, "Root");
-            for (int i = 0; i < Components; i++)
+            for (var i = 0; i < Components; i++)
+            {
                 new GameObject(scene.World, $"Spinner{i}", root).AddComponent<Spinner>();
+            }
         });
         world.Scenes.Load("Bench");
         host.RunFrames(1);
         var spinners = world.FindObjectsOfType<Spinner>();
-        for (int i = 0; i < Sequences; i++)
+        for (var i = 0; i < Sequences; i++)
+        {
             spinners[i].StartSequence(spinners[i].Count());
+        }
+
         delegates = spinners.Select(s => (Action)s.Spin).ToArray();
         host.RunFrames(2);
     }
@@ -46,7 +52,9 @@ public class FrameBenchmarks
     public void PlainDelegateLoop()
     {
         var calls = delegates;
-        for (int i = 0; i < calls.Length; i++)
+        for (var i = 0; i < calls.Length; i++)
+        {
             calls[i]();
+        }
     }
 }

@@ -1,5 +1,5 @@
 using System.Collections;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Benchmarks.Engine;
 
@@ -14,7 +14,9 @@ public sealed class Spinner : Component
     {
         Angle += 0.5f;
         if (Angle >= 360f)
+        {
             Angle -= 360f;
+        }
     }
 
     protected override void Update() => Spin();

@@ -3,7 +3,8 @@ using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
@@ -86,7 +87,11 @@ public class PlacesReplyBenchmarks
             var places = new GameObject(scene.World, "GooglePlaces");
             banner.GoogleInfoLoader = places.AddComponent<GoogleInfoLoader>();
             banner.GoogleInfoLoader.TempPlacesLoadingCanvas = new GameObject(scene.World, "TempPlacesLoadingCanvas");
-            if (!withSource) return;
+            if (!withSource)
+            {
+                return;
+            }
+
             var source = places.AddComponent<PointsManager>();
             source.PointPrefab = PointMarkerTemplate.Name;
             source.GoogleInfoLoader = banner.GoogleInfoLoader;
@@ -102,7 +107,11 @@ public class PlacesReplyBenchmarks
         var text = new StringBuilder("{\"html_attributions\":[],\"next_page_token\":\"token-2\",\"results\":[");
         for (var i = 0; i < count; i++)
         {
-            if (i > 0) text.Append(',');
+            if (i > 0)
+            {
+                text.Append(',');
+            }
+
             var lat = (Lat + i * 0.0005).ToString(CultureInfo.InvariantCulture);
             var lng = (Lng + i * 0.0003).ToString(CultureInfo.InvariantCulture);
             text.Append($$"""

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Raylib;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
@@ -38,10 +38,12 @@ internal static class MarkerCards
     public static Texture2D Picture()
     {
         var texture = new Texture2D(64, 64);
-        for (int y = 0; y < 64; y++)
+        for (var y = 0; y < 64; y++)
         {
-            for (int x = 0; x < 64; x++)
+            for (var x = 0; x < 64; x++)
+            {
                 texture.SetPixel(x, y, (x / 16 + y / 16) % 2 == 0 ? new Color(0.2f, 0.5f, 0.9f) : Color.White);
+            }
         }
         texture.Apply();
         return texture;

@@ -1,9 +1,7 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Raylib;
 using Wayfold.Engine.Rendering;
-using Wayfold.Engine.UI;
 
 namespace Wayfold.Benchmarks.Rendering;
 
@@ -25,8 +23,11 @@ public class MarkerCardsBenchmark
         host = MarkerCards.OpenWindow(out world);
         var texture = MarkerCards.Picture();
         var picture = Sprite.Create(texture);
-        for (int i = 0; i < MarkerCards.Count; i++)
+        for (var i = 0; i < MarkerCards.Count; i++)
+        {
             MarkerCards.AddCard(world, i, picture);
+        }
+
         raw = new RawCards(texture);
     }
 

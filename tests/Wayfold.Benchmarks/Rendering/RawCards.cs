@@ -27,8 +27,11 @@ internal sealed unsafe class RawCards : IDisposable
             var image = new Rl.Image { Data = data, Width = source.Width, Height = source.Height, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR8G8B8A8 };
             picture = Rl.Raylib.LoadTextureFromImage(image);
         }
-        for (int i = 0; i < MarkerCards.Count; i++)
+        for (var i = 0; i < MarkerCards.Count; i++)
+        {
             titleGlyphs[i] = Indices(bold, MarkerCards.Title(i));
+        }
+
         lineGlyphs = Indices(regular, MarkerCards.Line);
     }
 
@@ -39,8 +42,11 @@ internal sealed unsafe class RawCards : IDisposable
         Rl.Raylib.BeginMode3D(new Rl.Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, Rl.CameraProjection.Perspective));
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (int i = MarkerCards.Count - 1; i >= 0; i--)
+        for (var i = MarkerCards.Count - 1; i >= 0; i--)
+        {
             DrawCard(i);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rl.Raylib.EndMode3D();
@@ -58,13 +64,13 @@ internal sealed unsafe class RawCards : IDisposable
     {
         var p = MarkerCards.Position(i);
         var centre = new Vector3(p.X, p.Y, -p.Z);
-        float s = MarkerCards.Scale;
+        var s = MarkerCards.Scale;
         float w = MarkerCards.Width * s, h = MarkerCards.Height * s;
         var lowerLeft = centre - new Vector3(w / 2f, h / 2f, 0f);
         Quad(Rlgl.GetTextureIdDefault(), lowerLeft, w, h, 0f, 0f, 1f, 1f, new Rl.Color(255, 255, 255, 230));
         Quad(picture.Id, lowerLeft + new Vector3(10f * s, (MarkerCards.Height / 2f - 40f) * s, 0f), 80f * s, 80f * s, 0f, 1f, 1f, 0f, Rl.Color.White);
         float titleHeight = MarkerCards.TitleSize * 1.17f, lineHeight = MarkerCards.LineSize * 1.17f;
-        float top = MarkerCards.Height / 2f + (titleHeight + lineHeight) / 2f;
+        var top = MarkerCards.Height / 2f + (titleHeight + lineHeight) / 2f;
         Text(bold, titleGlyphs[i], MarkerCards.TitleSize, lowerLeft, 100f, top);
         Text(regular, lineGlyphs, MarkerCards.LineSize, lowerLeft, 100f, top - titleHeight);
     }
@@ -74,7 +80,7 @@ internal sealed unsafe class RawCards : IDisposable
         float s = MarkerCards.Scale, k = size / font.BaseSize;
         float tw = font.Texture.Width, th = font.Texture.Height;
         var color = new Rl.Color(26, 26, 26, 255);
-        foreach (int g in glyphs)
+        foreach (var g in glyphs)
         {
             var info = font.Glyphs[g];
             var rec = font.Recs[g];

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Raylib;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
@@ -32,12 +32,17 @@ public class SteadyFrameBenchmark
         cube.Transform.Position = new Vector3(0f, 0f, 6f);
 
         var picture = Sprite.Create(MarkerCards.Picture());
-        for (int i = 0; i < 40; i++)
+        for (var i = 0; i < 40; i++)
+        {
             MarkerCards.AddCard(world, i, picture);
+        }
+
         AddPanel(picture, 0, "Nearby places");
         AddPanel(picture, 5, "Settings");
-        for (int i = 0; i < 30; i++)
+        for (var i = 0; i < 30; i++)
+        {
             host.RunFrame(world);
+        }
     }
 
     [GlobalCleanup]

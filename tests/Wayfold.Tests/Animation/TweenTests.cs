@@ -1,6 +1,7 @@
 using System.Numerics;
-using Wayfold.Engine;
 using Wayfold.Engine.Animation;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Tests.Animation;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
 

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Behaviours;
 using Wayfold.Platform.Web;

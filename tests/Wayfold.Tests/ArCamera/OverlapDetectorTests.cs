@@ -1,6 +1,8 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Collision;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Behaviours;
 
 namespace Wayfold.Tests.ArCamera;

@@ -1,5 +1,6 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Media;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Behaviours;
 
 namespace Wayfold.Tests.ArCamera;

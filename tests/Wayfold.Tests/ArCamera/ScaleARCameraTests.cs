@@ -1,5 +1,6 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Rig;
 
 namespace Wayfold.Tests.ArCamera;

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
 using Wayfold.Scenes;

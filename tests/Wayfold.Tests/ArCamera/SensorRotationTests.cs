@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Rig;
 
 namespace Wayfold.Tests.ArCamera;

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
 
 namespace Wayfold.Tests.Engine;
 

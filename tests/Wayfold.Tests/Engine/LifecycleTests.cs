@@ -1,4 +1,6 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Frames;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Tests.Engine;
 
@@ -69,7 +71,10 @@ public class LifecycleTests
         first.OnUpdate = r =>
         {
             if (added)
+            {
                 return;
+            }
+
             added = true;
             var late = new GameObject(World, "New");
             Add(late);

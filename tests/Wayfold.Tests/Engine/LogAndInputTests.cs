@@ -1,6 +1,8 @@
 using System.Numerics;
 using Microsoft.Extensions.Logging;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Interaction;
+using Wayfold.Engine.Logging;
 
 namespace Wayfold.Tests.Engine;
 
@@ -39,14 +41,16 @@ public class LogAndInputTests
         input.Tap(new Vector2(10, 20));
         input.Press(Key.Escape);
         var phases = new List<string>();
-        for (int frame = 0; frame < 3; frame++)
+        for (var frame = 0; frame < 3; frame++)
         {
             host.RunFrames(1);
             phases.Add(world.Input.TouchCount == 0 ? "none" : world.Input.GetTouch(0).Phase.ToString());
             phases.Add($"{world.Input.GetKeyDown(Key.Escape)}/{world.Input.GetKey(Key.Escape)}/{world.Input.GetKeyUp(Key.Escape)}");
             phases.Add($"{world.Input.GetMouseButtonDown(MouseButton.Left)}/{world.Input.GetMouseButtonUp(MouseButton.Left)}/{world.Input.MousePosition}");
             if (frame == 1)
+            {
                 input.Release(Key.Escape);
+            }
         }
         Assert.Equal(new[]
         {

@@ -1,4 +1,5 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Tests.Engine;
 
@@ -22,7 +23,9 @@ public class MainThreadTests
             ResumedFrame = World.Time.FrameCount;
             ResumedThread = Environment.CurrentManagedThreadId;
             if (FailAfterResume)
+            {
                 throw new InvalidOperationException("after the await");
+            }
         }
     }
 
@@ -38,7 +41,7 @@ public class MainThreadTests
         host.RunFrames(1);
         await Task.Run(() => awaiter.Gate.SetResult());
         Assert.Equal(0, awaiter.ResumedFrame);
-        int frameThread = Environment.CurrentManagedThreadId;
+        var frameThread = Environment.CurrentManagedThreadId;
         host.RunFrames(1);
         Assert.Equal(2, awaiter.ResumedFrame);
         Assert.Equal(frameThread, awaiter.ResumedThread);

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Logging.Console;
 using Microsoft.Extensions.Options;
-using Wayfold.Engine;
+using Wayfold.Engine.Logging;
 
 namespace Wayfold.Tests.Engine;
 

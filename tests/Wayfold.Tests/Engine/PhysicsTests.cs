@@ -1,5 +1,6 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Collision;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Tests.Engine;
 
@@ -34,7 +35,9 @@ public class PhysicsTests
         Assert.Equal(hits.OrderBy(h => h.Distance).Select(h => h.Distance), hits.Select(h => h.Distance));
         Assert.Equal(hits.Length > 0, world.Physics.Raycast(North, out var nearest, maxDistance, mask));
         if (hits.Length > 0)
+        {
             Assert.Equal(hits[0].Collider, nearest.Collider);
+        }
     }
 
     [Theory]
@@ -53,7 +56,10 @@ public class PhysicsTests
             _ => Place<MeshCollider>("S", at),
         };
         if (collider is MeshCollider mesh)
+        {
             mesh.SetMesh([new(-1, -1, 0), new(1, -1, 0), new(0, 1, 0)], [0, 1, 2]);
+        }
+
         Assert.True(world.Physics.Raycast(North, out var hit));
         Assert.Equal(distance, hit.Distance, 3);
         Assert.True(Vector3.Distance(new Vector3(0, 0, -1), hit.Normal) < 1e-3f);

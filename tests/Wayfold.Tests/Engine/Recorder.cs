@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Tests.Engine;
 
@@ -33,6 +33,8 @@ public class Recorder : Component
     {
         World.Services.Get<List<string>>().Add($"{Name}.{call}");
         if (ThrowIn == call)
+        {
             throw new InvalidOperationException("boom");
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 
 namespace Wayfold.Tests.Engine;
 
@@ -149,7 +150,7 @@ public class SceneTests
     [Fact]
     public void ListenerAddedWhileInvokingRunsFromTheNextInvoke()
     {
-        int count = 0;
+        var count = 0;
         var clicked = new SceneEvent();
         clicked.AddListener(() => clicked.AddListener(() => count++));
         clicked.Invoke();

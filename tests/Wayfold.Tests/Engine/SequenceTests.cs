@@ -1,5 +1,8 @@
 using System.Collections;
-using Wayfold.Engine;
+using Wayfold.Engine.Frames;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Sequences;
 
 namespace Wayfold.Tests.Engine;
 
@@ -25,7 +28,7 @@ public class SequenceTests
     private IEnumerator Steps(string name, params object?[] waits)
     {
         journal.Add($"{name}0@{host.World.Time.FrameCount}");
-        for (int i = 0; i < waits.Length; i++)
+        for (var i = 0; i < waits.Length; i++)
         {
             yield return waits[i];
             journal.Add($"{name}{i + 1}@{host.World.Time.FrameCount}");
@@ -138,7 +141,10 @@ public class SequenceTests
         host.RunFrames(frames);
         var text = string.Join(' ', journal);
         if (scenario == "task that fails")
+        {
             text = text.Replace("a1@3", "a1@3:" + source.Task.Status);
+        }
+
         Assert.Equal(expected, text);
         Assert.Equal(scenario == "exception ends the sequence" ? 1 : 0, log.Errors.Count());
         Assert.False(handle?.IsRunning ?? false);

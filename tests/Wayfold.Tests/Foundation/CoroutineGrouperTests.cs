@@ -1,5 +1,4 @@
 using System.Collections;
-using Wayfold.Engine;
 using Wayfold.Foundation.Utilities;
 
 namespace Wayfold.Tests.Foundation;
@@ -11,7 +10,7 @@ public class CoroutineGrouperTests
 
     private IEnumerator Frames(string name, int frames)
     {
-        for (int i = 0; i < frames; i++)
+        for (var i = 0; i < frames; i++)
         {
             trace.Add(name + i);
             yield return null;

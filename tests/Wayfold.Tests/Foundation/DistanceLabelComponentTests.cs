@@ -1,5 +1,5 @@
 using System.Globalization;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
 using Wayfold.Platform.Fakes;

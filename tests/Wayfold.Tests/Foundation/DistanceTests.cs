@@ -16,7 +16,7 @@ public class DistanceTests
     public void HaversineGivesKilometresAndNeverNaN(
         float lat1, float lon1, float lat2, float lon2, float expectedKm, float tolerance)
     {
-        float km = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(lat1, lon1, lat2, lon2);
+        var km = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(lat1, lon1, lat2, lon2);
 
         Assert.False(float.IsNaN(km));
         Assert.InRange(km, expectedKm - tolerance, expectedKm + tolerance);
@@ -26,7 +26,7 @@ public class DistanceTests
     public void EveryFormOfTheCalculationAgrees()
     {
         var plot = new PlotCoordinates { Lat1 = 44f, Lon1 = -78f, Lat2 = 44.5f, Lon2 = -78.5f };
-        float expected = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(44f, -78f, 44.5f, -78.5f);
+        var expected = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(44f, -78f, 44.5f, -78.5f);
 
         Assert.Equal(expected, new CalculateDistanceFunctions().GetDistanceFromLatLonInKm(44f, -78f, 44.5f, -78.5f));
         Assert.Equal(expected, plot.GetDistanceFromLatLonInKm());

@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Shell;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Files;

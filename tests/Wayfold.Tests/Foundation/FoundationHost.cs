@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Frames;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Tests.Engine;
 
 namespace Wayfold.Tests.Foundation;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
@@ -23,9 +23,11 @@ public class GeoPlacementComponentTests
             new GameObject(scene.World, "GPS").AddComponent<GetUserLocation>();
             new GameObject(scene.World, "Range").AddComponent<RandomRange>();
             foreach (var _ in at)
+            {
                 placed.Add(new GameObject(scene.World, "Object").AddComponent<UpdateLocationOfObject>());
+            }
         });
-        for (int i = 0; i < at.Length; i++)
+        for (var i = 0; i < at.Length; i++)
         {
             placed[i].Initialize();
             placed[i].SlightRandomization = slightRandomization;

@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Status;
 using Wayfold.Platform.Fakes;
@@ -37,15 +37,24 @@ public class LocationWatchdogTests
     private void Open(bool withService = true, bool editor = false, bool withTesting = true)
     {
         if (withService)
+        {
             host.World.Services.Set<ILocationService>(location);
+        }
+
         if (editor)
+        {
             host.World.Services.Set(new EditorMode(true));
+        }
+
         host.Open("POI", scene =>
         {
             banner = new GameObject(scene.World, "Banner").AddComponent<ErrorMessageDisplayHandler>();
             banner.DontRun = true;
             if (withTesting)
+            {
                 new GameObject(scene.World, "Testing").AddComponent<TestingFeatures>();
+            }
+
             gps = new GameObject(scene.World, "GPS").AddComponent<GetUserLocation>();
             probe = new GameObject(scene.World, "Probe").AddComponent<StatusProbe>();
             probe.Gps = gps;
@@ -63,7 +72,7 @@ public class LocationWatchdogTests
 
         location.Status = LocationStatus.Failed;
         host.Host.RunFrames(1);
-        long failedAt = host.ElapsedMs;
+        var failedAt = host.ElapsedMs;
         Assert.True(probe.MidFrame);
         Assert.False(probe.LateInFrame);
         Assert.Equal(1, location.Stops);
@@ -85,7 +94,7 @@ public class LocationWatchdogTests
         location.Status = LocationStatus.Stopped;
         host.Host.RunFrames(1);
 
-        for (int i = 0; i < 9; i++)
+        for (var i = 0; i < 9; i++)
         {
             host.Host.RunFrames(1);
             Assert.Equal(LocationStatus.Stopped, location.Status);

@@ -77,7 +77,7 @@ public class NestedCoroutineIteratorTests
 
     private IEnumerator Steps(string name, int count, int costMs)
     {
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             trace.Add(name + i);
             clock.Advance(TimeSpan.FromMilliseconds(costMs));

@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Device;
 using Wayfold.Platform.Fakes;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
@@ -50,7 +50,7 @@ public class PointMarkerTests
                 markers.Add(marker);
             }
         });
-        for (int i = 0; i < at.Length; i++)
+        for (var i = 0; i < at.Length; i++)
         {
             var marker = markers[i];
             setUp?.Invoke(marker);
@@ -158,7 +158,7 @@ public class PointMarkerTests
         var marker = Marker(0.001, 0.001);
         host.Host.RunFrames(1);
         marker.RandoPacer = 500;
-        long stamp = marker.LastTimePositionSet;
+        var stamp = marker.LastTimePositionSet;
         location.SetPosition(UserLat + 0.001f, UserLon + 0.001f);
 
         host.Host.RunUntil(() => marker.LastTimePositionSet != stamp, 200);

@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Shell;
 
 namespace Wayfold.Tests.Foundation;
@@ -24,7 +24,7 @@ public class SceneFlowTests
     {
         host.World.Scenes.Load(SceneNames.MainScene);
         host.Host.RunFrames(1);
-        long startedAt = host.ElapsedMs;
+        var startedAt = host.ElapsedMs;
 
         host.Host.RunFrames(40);
 
@@ -42,7 +42,7 @@ public class SceneFlowTests
 
         host.World.FindObjectOfType<SceneChange>()!.MainMenuScene();
         host.Host.RunFrames(1);
-        long restartedAt = host.ElapsedMs;
+        var restartedAt = host.ElapsedMs;
         host.Host.RunFrames(40);
 
         Assert.Equal(2, poiOpenedAt.Count);

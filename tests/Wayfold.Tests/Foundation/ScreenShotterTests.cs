@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Shell;
 using Wayfold.Platform.Device;

@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Shell;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Device;
@@ -36,7 +36,7 @@ public class ShellTests
         var permissions = new TimedPermissions(host);
         permissions.Granted.Add("android.permission.RECORD_AUDIO");
         OpenStartScene(permissions);
-        long start = host.ElapsedMs;
+        var start = host.ElapsedMs;
 
         host.Host.RunFrames(60);
 

@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
 
 namespace Wayfold.Tests.Foundation;
@@ -10,14 +10,19 @@ public class TestingFeaturesTests
     private TestingFeatures Open(bool editor, params TestSet[] sets)
     {
         if (editor)
+        {
             host.World.Services.Set(new EditorMode(true));
+        }
+
         TestingFeatures? features = null;
         host.Open("POI", scene =>
         {
             new GameObject(scene.World, TestingFeatures.ErrorPanelName);
             features = new GameObject(scene.World, "Testing").AddComponent<TestingFeatures>();
             if (sets.Length > 0)
+            {
                 features.Sets = sets;
+            }
         });
         return features!;
     }

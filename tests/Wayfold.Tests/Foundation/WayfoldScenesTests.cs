@@ -1,5 +1,4 @@
 using System.Globalization;
-using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Shell;
@@ -64,7 +63,7 @@ public sealed class WayfoldScenesTests : IDisposable
 
             var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.Spawned;
             Assert.Equal(TestMarkerSpawner.Points.Length, markers.Count);
-            for (int i = 0; i < markers.Count; i++)
+            for (var i = 0; i < markers.Count; i++)
             {
                 var metres = TestMarkerSpawner.Points[i].Metres;
                 Assert.InRange(markers[i].Distance * 1000f, metres - 2, metres + 2);

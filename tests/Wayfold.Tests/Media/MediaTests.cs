@@ -1,5 +1,6 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Media;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Tests.Media;
@@ -42,7 +43,7 @@ public class MediaTests
         player.PlayOnAwake = false;
         player.IsLooping = true;
         player.Url = "file:clip.mp4";
-        int loops = 0;
+        var loops = 0;
         player.LoopPointReached += _ => loops++;
         player.Play();
         Assert.Equal(Color.Red, player.Texture!.GetPixel(0, 0));
@@ -109,8 +110,11 @@ public class MediaTests
 
         public bool ReadFrame(double seconds, Span<byte> rgba)
         {
-            for (int i = 0; i < 4; i++)
+            for (var i = 0; i < 4; i++)
+            {
                 (seconds < 0.5 ? new byte[] { 255, 0, 0, 255 } : new byte[] { 0, 0, 255, 255 }).CopyTo(rgba[(i * 4)..]);
+            }
+
             return true;
         }
 

@@ -54,11 +54,16 @@ public class DetailsPanelTests
         var w = scene.Details.Widgets;
         var shown = new Dictionary<string, bool>
         {
-            ["name"] = w.NameText is { IsAlive: true }, ["distance"] = w.DistanceText is { IsAlive: true },
-            ["address"] = w.AddressText is { IsAlive: true }, ["visit"] = w.VisitButton is { IsAlive: true },
-            ["call"] = w.CallButton is { IsAlive: true }, ["directions"] = w.DirectionsButton is { IsAlive: true },
-            ["hours"] = w.WeekHoursText is { IsAlive: true }, ["status"] = w.OpenStatusText is { IsAlive: true },
-            ["photo"] = w.DisplayImage is { IsAlive: true }, ["arrows"] = w.ImageNavButtons is { IsAlive: true },
+            ["name"] = w.NameText is { IsAlive: true },
+            ["distance"] = w.DistanceText is { IsAlive: true },
+            ["address"] = w.AddressText is { IsAlive: true },
+            ["visit"] = w.VisitButton is { IsAlive: true },
+            ["call"] = w.CallButton is { IsAlive: true },
+            ["directions"] = w.DirectionsButton is { IsAlive: true },
+            ["hours"] = w.WeekHoursText is { IsAlive: true },
+            ["status"] = w.OpenStatusText is { IsAlive: true },
+            ["photo"] = w.DisplayImage is { IsAlive: true },
+            ["arrows"] = w.ImageNavButtons is { IsAlive: true },
         };
 
         Assert.Equal(kept.Order(), shown.Where(p => p.Value).Select(p => p.Key).Order());
@@ -70,7 +75,7 @@ public class DetailsPanelTests
     {
         System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
         scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
-        string Text(Wayfold.Engine.GameObject? o) => o!.GetComponentInChildren<Wayfold.Engine.UI.Text>()!.Content;
+        string Text(Wayfold.Engine.Objects.GameObject? o) => o!.GetComponentInChildren<Wayfold.Engine.UI.Text>()!.Content;
         var w = scene.Details.Widgets;
 
         Assert.Equal("<b>Harbour Grill</b>\n---", Text(w.NameText));
@@ -129,6 +134,6 @@ public class DetailsPanelTests
         Assert.Single(scene.World.FindObjectsOfType<DisplayDetailsAssignment>());
     }
 
-    private static void Click(Wayfold.Engine.GameObject? holder) =>
+    private static void Click(Wayfold.Engine.Objects.GameObject? holder) =>
         holder!.GetComponentInChildren<Wayfold.Engine.UI.Button>()!.OnClick.Invoke();
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Wayfold.Engine;
 using Wayfold.Points.Overlays;
-using Wayfold.Points.Overlays.Content;
+using Wayfold.Scenes.Overlays;
 
 namespace Wayfold.Tests.Overlays;
 

@@ -22,7 +22,11 @@ public class MalformedDetailsReplyTests
         Assert.True(details.AWindowIsActive);
         Assert.NotNull(details.Widgets.NameText);
         Assert.Equal(counter is not null, details.Widgets.DisplayImage is { IsAlive: true });
-        if (counter is null) return;
+        if (counter is null)
+        {
+            return;
+        }
+
         scene.Web.Complete("photoreference=p-b", GatedWebClient.Picture(720, 480));
         scene.RunFrames(2);
         Assert.Equal(counter, scene.World.Find("ImageNumber")!.GetComponent<Wayfold.Engine.UI.Text>()!.Content);

@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Markers;
@@ -6,8 +6,8 @@ using Wayfold.Platform.Device;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Web;
 using Wayfold.Points.Overlays;
-using Wayfold.Points.Overlays.Content;
 using Wayfold.Points.Places;
+using Wayfold.Scenes.Overlays;
 using Wayfold.Services;
 
 namespace Wayfold.Tests.Overlays;

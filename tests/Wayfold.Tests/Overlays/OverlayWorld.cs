@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
 using Wayfold.Platform.Fakes;

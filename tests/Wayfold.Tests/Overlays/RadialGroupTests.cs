@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
 using Wayfold.Points.Overlays;
 

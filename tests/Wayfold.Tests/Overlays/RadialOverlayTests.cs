@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Points.Overlays;
 
 namespace Wayfold.Tests.Overlays;

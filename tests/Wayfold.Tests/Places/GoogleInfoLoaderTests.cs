@@ -1,5 +1,5 @@
 using System.Net;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Points.Places;
 using Wayfold.Services;
 

@@ -26,7 +26,7 @@ public class PlaceMarkerFillTests
         Assert.True(point.DisableEntireUpdate);
         Assert.False(point.Enabled);
         Assert.Equal(new Vector3(100, 100, 100), marker.Transform.Position);
-        Assert.All(marker.GetComponentsInChildren<Wayfold.Engine.Transform>(true), t => Assert.Equal(PointsManager.MarkerLayer, t.GameObject.Layer));
+        Assert.All(marker.GetComponentsInChildren<Wayfold.Engine.Objects.Transform>(true), t => Assert.Equal(PointsManager.MarkerLayer, t.GameObject.Layer));
     }
 
     [Fact]
@@ -57,6 +57,8 @@ public class PlaceMarkerFillTests
         var icons = PlaceIconLibrary.Packaged();
         Assert.True(icons.Contains("generic_business-71"));
         foreach (var type in new[] { "show_all", "restaurant", "atm", "rv_park", "veterinary_care", "zoo" })
+        {
             Assert.True(icons.Contains(type + "-71"), type);
+        }
     }
 }

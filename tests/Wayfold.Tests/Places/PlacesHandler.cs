@@ -21,7 +21,13 @@ internal sealed class PlacesHandler : HttpMessageHandler
 
     public IReadOnlyList<string> Requests
     {
-        get { lock (gate) return requests.ToArray(); }
+        get
+        {
+            lock (gate)
+            {
+                return requests.ToArray();
+            }
+        }
     }
 
     public IReadOnlyList<string> Searches => Requests.Where(r => r.Contains("/nearbysearch/")).ToArray();
@@ -40,7 +46,10 @@ internal sealed class PlacesHandler : HttpMessageHandler
         SynchronizationContext.SetSynchronizationContext(null);
         try
         {
-            foreach (var w in waiting) w.TrySetResult();
+            foreach (var w in waiting)
+            {
+                w.TrySetResult();
+            }
         }
         finally
         {
@@ -61,7 +70,11 @@ internal sealed class PlacesHandler : HttpMessageHandler
                 held.Add(wait);
             }
         }
-        if (wait is not null) await wait.Task.WaitAsync(ct).ConfigureAwait(false);
+        if (wait is not null)
+        {
+            await wait.Task.WaitAsync(ct).ConfigureAwait(false);
+        }
+
         var (status, body) = Answer(uri);
         return new HttpResponseMessage(status) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
     }

@@ -12,11 +12,19 @@ internal static class PlacesJson
     public static string Nearby(int count, string? token = null, string prefix = "Place", string[]? icons = null)
     {
         var text = new StringBuilder("{\"html_attributions\":[],");
-        if (token is not null) text.Append("\"next_page_token\":\"").Append(token).Append("\",");
+        if (token is not null)
+        {
+            text.Append("\"next_page_token\":\"").Append(token).Append("\",");
+        }
+
         text.Append("\"results\":[");
         for (var i = 0; i < count; i++)
         {
-            if (i > 0) text.Append(',');
+            if (i > 0)
+            {
+                text.Append(',');
+            }
+
             var lat = (Lat + i * 0.0005).ToString(CultureInfo.InvariantCulture);
             var lng = (Lng + i * 0.0003).ToString(CultureInfo.InvariantCulture);
             text.Append($$"""

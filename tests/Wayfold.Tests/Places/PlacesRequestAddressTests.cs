@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wayfold.Points.Places;
 
 namespace Wayfold.Tests.Places;

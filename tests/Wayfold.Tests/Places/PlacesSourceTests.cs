@@ -60,10 +60,18 @@ public class PlacesSourceTests
     public void TheGateRefusesWhileHiddenOrOfflineUnlessTesting(string problem, bool enableTesting, int searches)
     {
         using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
-        if (problem == "noWifi") scene.ProbeStatus = HttpStatusCode.InternalServerError;
+        if (problem == "noWifi")
+        {
+            scene.ProbeStatus = HttpStatusCode.InternalServerError;
+        }
+
         scene.Host.RunFrames(1);
         scene.Testing.EnableTesting = enableTesting;
-        if (problem == "ignored") scene.Source.Ignore(true);
+        if (problem == "ignored")
+        {
+            scene.Source.Ignore(true);
+        }
+
         if (problem == "noGPS")
         {
             // Switched off by the user: the location watchdog raises the banner's flag every frame.
@@ -142,7 +150,10 @@ public class PlacesSourceTests
         for (var i = 0; i < poolSize; i++)
         {
             Assert.Equal(i < results, scene.Source.PointsObj[i].ActiveSelf);
-            if (i < results) Assert.Equal(PointsManager.MarkerLayer, scene.Source.PointsObj[i].Layer);
+            if (i < results)
+            {
+                Assert.Equal(PointsManager.MarkerLayer, scene.Source.PointsObj[i].Layer);
+            }
         }
         Assert.Equal(results, scene.Source.LengthOfLastResults);
     }
@@ -207,7 +218,10 @@ public class PlacesSourceTests
         Assert.Equal(3, scene.ShownMarkers);
         Assert.Same(kept, scene.Loader.JsonDataGoogleInfoResults);
         Assert.False(scene.Loader.ThingsAreLoadingNow);
-        if (refusal is not null) Assert.Contains(scene.Messages, m => m.Contains(refusal) && m.Contains(text));
+        if (refusal is not null)
+        {
+            Assert.Contains(scene.Messages, m => m.Contains(refusal) && m.Contains(text));
+        }
     }
 
     [Fact]

@@ -1,17 +1,18 @@
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Behaviours;
-using Wayfold.Foundation.Markers;
-using Wayfold.Scenes;
 using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Status;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Web;
 using Wayfold.Points.Places;
+using Wayfold.Scenes;
 using Wayfold.Tests.Engine;
 
 namespace Wayfold.Tests.Places;
@@ -39,7 +40,11 @@ internal sealed class PlacesWorld : IDisposable
         World.Services.Set<ILocationService>(Location);
         World.Services.Set<IGyroscope>(new FakeGyroscope());
         Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(3));
-        if (lat != 0 || lng != 0) Location.SetPosition(lat, lng);
+        if (lat != 0 || lng != 0)
+        {
+            Location.SetPosition(lat, lng);
+        }
+
         World.Services.Set<IImageDecoder>(new CodecDecoder());
         World.Templates.Register(MarkerTemplate, w =>
         {
@@ -133,7 +138,10 @@ internal sealed class PlacesWorld : IDisposable
         Source.ErrorMessageDisplayHandler = Banner;
         Source.TestingFeatures = Testing;
         Source.PointPrefab = MarkerTemplate;
-        if (withStartupSearch) places.AddComponent<LoadPlacesOnStartup>();
+        if (withStartupSearch)
+        {
+            places.AddComponent<LoadPlacesOnStartup>();
+        }
     }
 
     public void Dispose() => web.Dispose();

@@ -1,4 +1,4 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Points.Places;
 
 namespace Wayfold.Tests.Places;

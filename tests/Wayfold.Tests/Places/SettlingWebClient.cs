@@ -33,7 +33,11 @@ internal sealed class SettlingWebClient(IWebClient inner) : IWebClient
 
     private Task<WebResponse> Track(Task<WebResponse> request)
     {
-        lock (gate) running.Add(request);
+        lock (gate)
+        {
+            running.Add(request);
+        }
+
         return request;
     }
 }

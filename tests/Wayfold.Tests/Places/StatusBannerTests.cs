@@ -19,12 +19,20 @@ public class StatusBannerTests
         bool shown, string message)
     {
         using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
-        if (wifi) scene.ProbeStatus = HttpStatusCode.ServiceUnavailable;
+        if (wifi)
+        {
+            scene.ProbeStatus = HttpStatusCode.ServiceUnavailable;
+        }
+
         scene.Host.RunFrames(1);
         scene.Banner.NoGyro = gyro;
         scene.Banner.Printmode = print;
         scene.Banner.IgnoreWiFi = ignoreWiFi;
-        if (gps) scene.LoseLocation();
+        if (gps)
+        {
+            scene.LoseLocation();
+        }
+
         scene.Host.RunFrames(3);
 
         Assert.Equal(wifi, scene.Banner.NoWifi);

@@ -8,6 +8,8 @@ public sealed class DisplayFactAttribute : FactAttribute
     public DisplayFactAttribute()
     {
         if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
             Skip = why;
+        }
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Interaction;
 using Wayfold.Engine.Raylib;
 
 namespace Wayfold.Tests.Rendering;
@@ -33,8 +33,10 @@ public class TouchEmulatorTests
     {
         Assert.Equal(["0 Began (200, 300)", "1 Began (400, 300)"], Step(new(300, 300), wheel: 1f));
         Assert.Equal(["0 Moved (190, 300) by (-10, 0)", "1 Moved (410, 300) by (10, 0)"], Step(new(300, 300), wheel: 1f));
-        for (int i = 0; i < TouchEmulator.PinchIdleFrames; i++)
+        for (var i = 0; i < TouchEmulator.PinchIdleFrames; i++)
+        {
             Step(new(300, 300));
+        }
 
         Assert.Equal(["0 Ended (190, 300)", "1 Ended (410, 300)"], Step(new(300, 300)));
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Raylib;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
@@ -30,8 +30,10 @@ public class WindowRenderingTests
 
         Texture2D? screen = null;
         host.BeforePresent += w => screen = ScreenCapture.CaptureScreenshotAsTexture(w);
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
+        {
             host.RunFrame(world);
+        }
 
         Assert.NotNull(screen);
         Assert.Equal(Near(new Color32(255, 0, 0, 255)), Near(At(screen, camera, redCube)));
@@ -93,10 +95,12 @@ public class WindowRenderingTests
     private static void Outlined(World world, GameObject canvas)
     {
         var picture = new Texture2D(8, 8) { FilterMode = FilterMode.Point };
-        for (int y = 0; y < 8; y++)
+        for (var y = 0; y < 8; y++)
         {
-            for (int x = 0; x < 8; x++)
+            for (var x = 0; x < 8; x++)
+            {
                 picture.SetPixel(x, y, x < 4 ? Color.Black : Color.White);
+            }
         }
         picture.Apply();
         var go = new GameObject(world, "Outlined", canvas);

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Interaction;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 
@@ -79,7 +81,7 @@ public class HitTestTests
         var button = buttonObject.AddComponent<Button>();
         var label = Box("Label", buttonObject, new Vector2(0f, 0f), new Vector2(100f, 40f), parentIsCanvas: false);
         var drags = label.AddComponent<DragRecorder>();
-        int clicks = 0;
+        var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
         input.Tap(new Vector2(270f, 480f));
@@ -113,7 +115,7 @@ public class HitTestTests
         var canvas = ScreenCanvas("Canvas", order: 0);
         var button = Box("Button", canvas, new Vector2(100f, 100f), new Vector2(100f, 100f)).AddComponent<Button>();
         Box("Other", canvas, new Vector2(400f, 100f), new Vector2(100f, 100f));
-        int clicks = 0;
+        var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 
         input.BeginTouch(0, new Vector2(100f, 100f));
@@ -156,7 +158,10 @@ public class HitTestTests
         var go = new GameObject(World, name, parent);
         var rect = RectTransform.Of(go);
         if (parentIsCanvas)
+        {
             rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+        }
+
         rect.SizeDelta = size;
         rect.AnchoredPosition = centre;
         go.AddComponent<Image>();

@@ -55,9 +55,15 @@ public class RichTextTests
         var s = run.Style;
         var flags = (s.Bold ? "b" : "") + (s.Italic ? "i" : "");
         if (s.Color != Base.Color)
+        {
             flags += "#" + ToHex(s.Color);
+        }
+
         if (s.Size != Base.Size)
+        {
             flags += s.Size.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
         return run.Text + "|" + flags;
     }
 

@@ -1,6 +1,6 @@
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
-using Xunit;
 
 namespace Wayfold.Tests.UI;
 

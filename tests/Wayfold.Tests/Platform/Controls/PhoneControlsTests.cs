@@ -1,5 +1,5 @@
 using System.Numerics;
-using Wayfold.Engine;
+using Wayfold.Engine.Interaction;
 using Wayfold.Platform.Controls;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Settings;

@@ -1,4 +1,3 @@
-using Wayfold.Engine;
 using Wayfold.Platform.Controls;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;

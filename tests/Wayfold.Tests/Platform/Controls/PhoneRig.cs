@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Interaction;
+using Wayfold.Engine.Objects;
 using Wayfold.Platform.Controls;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging.Abstractions;
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Media;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Camera;

@@ -1,7 +1,8 @@
 using System.Net;
 using OpenCvSharp;
-using Wayfold.Engine;
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Media;
+using Wayfold.Engine.Objects;
 using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Media;
 using Wayfold.Platform.Web;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Wayfold.Engine;
 using Wayfold.Foundation.Rig;
 using Wayfold.Platform.Sensors;
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Wayfold.Engine.Objects;
+
+namespace Wayfold.Engine.Collision;
+
+/// <summary>
+/// A shape that rays and sphere overlaps can find while it is enabled on an active object. Rays that start inside
+/// a solid shape do not hit it.
+/// </summary>
+public abstract class Collider : Component
+{
+    /// <summary>This collider alone: the nearest hit within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        var toLocal = Transform.WorldToLocalMatrix;
+        var origin = Vector3.Transform(ray.Origin, toLocal);
+        // Not normalised: a distance along it is the same as along the world ray.
+        var direction = Vector3.TransformNormal(ray.Direction, toLocal);
+        if (IntersectLocal(origin, direction, out var distance, out var localNormal) && distance <= maxDistance)
+        {
+            var normal = Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(toLocal));
+            if (Vector3.Dot(normal, ray.Direction) > 0f)
+            {
+                normal = -normal;
+            }
+
+            hit = new RaycastHit(this, ray.GetPoint(distance), SafeNormalize(normal), distance);
+            return true;
+        }
+        hit = default;
+        return false;
+    }
+
+    /// <summary>Whether any part of the shape lies within <paramref name="radius"/> of a world point.</summary>
+    public bool OverlapsSphere(Vector3 center, float radius)
+    {
+        var local = Transform.InverseTransformPoint(center);
+        var closest = Transform.TransformPoint(ClosestLocalPoint(local));
+        return Vector3.DistanceSquared(closest, center) <= radius * radius;
+    }
+
+    /// <summary>The nearest hit of a local-space ray, as the ray parameter and a local normal.</summary>
+    protected abstract bool IntersectLocal(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal);
+
+    /// <summary>The point of the shape nearest a local point.</summary>
+    protected abstract Vector3 ClosestLocalPoint(Vector3 point);
+
+    internal override void Activated() => World.Physics.Add(this);
+
+    internal override void Deactivated() => World.Physics.Remove(this);
+
+    private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 0f ? Vector3.Normalize(v) : v;
+
+    /// <summary>Ray against an axis-aligned box (slab test), false when the ray starts inside.</summary>
+    protected static bool IntersectBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction,
+        out float distance, out Vector3 normal)
+    {
+        float near = float.NegativeInfinity, far = float.PositiveInfinity;
+        var nearAxis = 0;
+        normal = default;
+        distance = 0f;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                if (o < lo || o > hi)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+            float t1 = (lo - o) / d, t2 = (hi - o) / d;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            if (t1 > near)
+            {
+                near = t1;
+                nearAxis = axis;
+            }
+            far = MathF.Min(far, t2);
+            if (near > far)
+            {
+                return false;
+            }
+        }
+        if (near < 0f)
+        {
+            return false;
+        }
+
+        distance = near;
+        var n = Vector3.Zero;
+        n[nearAxis] = direction[nearAxis] > 0f ? -1f : 1f;
+        normal = n;
+        return true;
+    }
+}

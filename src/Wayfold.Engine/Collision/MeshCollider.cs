@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Wayfold.Engine.Collision;
+
+/// <summary>Triangles in the object's local space, hit from either side.</summary>
+public sealed class MeshCollider : Collider
+{
+    private Vector3[] vertices = [];
+    private int[] triangles = [];
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
+
+    public IReadOnlyList<Vector3> Vertices => vertices;
+
+    public IReadOnlyList<int> Triangles => triangles;
+
+    /// <summary>Sets the shape: vertex positions and three vertex indices per triangle.</summary>
+    public void SetMesh(IReadOnlyList<Vector3> meshVertices, IReadOnlyList<int> meshTriangles)
+    {
+        ArgumentNullException.ThrowIfNull(meshVertices);
+        ArgumentNullException.ThrowIfNull(meshTriangles);
+        if (meshTriangles.Count % 3 != 0)
+        {
+            throw new ArgumentException("Triangles come as three vertex indices each.", nameof(meshTriangles));
+        }
+
+        var newVertices = meshVertices.ToArray();
+        var newTriangles = meshTriangles.ToArray();
+        foreach (var index in newTriangles)
+        {
+            if ((uint)index >= (uint)newVertices.Length)
+            {
+                throw new ArgumentException($"Triangle index {index} is not a vertex.", nameof(meshTriangles));
+            }
+        }
+        vertices = newVertices;
+        triangles = newTriangles;
+        boundsMin = new Vector3(float.PositiveInfinity);
+        boundsMax = new Vector3(float.NegativeInfinity);
+        foreach (var v in vertices)
+        {
+            boundsMin = Vector3.Min(boundsMin, v);
+            boundsMax = Vector3.Max(boundsMax, v);
+        }
+    }
+
+    protected override bool IntersectLocal(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    {
+        distance = float.PositiveInfinity;
+        normal = default;
+        if (triangles.Length == 0 || !RayMeetsBounds(origin, direction))
+        {
+            return false;
+        }
+
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            var a = vertices[triangles[i]];
+            var e1 = vertices[triangles[i + 1]] - a;
+            var e2 = vertices[triangles[i + 2]] - a;
+            var p = Vector3.Cross(direction, e2);
+            var det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-12f)
+            {
+                continue;
+            }
+
+            var inverse = 1f / det;
+            var s = origin - a;
+            var u = Vector3.Dot(s, p) * inverse;
+            if (u < 0f || u > 1f)
+            {
+                continue;
+            }
+
+            var q = Vector3.Cross(s, e1);
+            var v = Vector3.Dot(direction, q) * inverse;
+            if (v < 0f || u + v > 1f)
+            {
+                continue;
+            }
+
+            var t = Vector3.Dot(e2, q) * inverse;
+            if (t >= 0f && t < distance)
+            {
+                distance = t;
+                normal = Vector3.Cross(e1, e2);
+            }
+        }
+        return !float.IsPositiveInfinity(distance);
+    }
+
+    protected override Vector3 ClosestLocalPoint(Vector3 point)
+    {
+        var best = point;
+        var bestDistance = float.PositiveInfinity;
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            var candidate = ClosestOnTriangle(point, vertices[triangles[i]], vertices[triangles[i + 1]],
+                vertices[triangles[i + 2]]);
+            var d = Vector3.DistanceSquared(candidate, point);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = candidate;
+            }
+        }
+        return bestDistance < float.PositiveInfinity ? best : new Vector3(float.PositiveInfinity);
+    }
+
+    private bool RayMeetsBounds(Vector3 origin, Vector3 direction)
+    {
+        var inside = origin.X >= boundsMin.X && origin.X <= boundsMax.X && origin.Y >= boundsMin.Y
+            && origin.Y <= boundsMax.Y && origin.Z >= boundsMin.Z && origin.Z <= boundsMax.Z;
+        return inside || IntersectBox(boundsMin, boundsMax, origin, direction, out _, out _);
+    }
+
+    // Region test on the triangle's Voronoi areas: vertex, edge, then face.
+    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var ab = b - a;
+        var ac = c - a;
+        var ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f)
+        {
+            return a;
+        }
+
+        var bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3)
+        {
+            return b;
+        }
+
+        var vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
+        {
+            return a + ab * (d1 / (d1 - d3));
+        }
+
+        var cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6)
+        {
+            return c;
+        }
+
+        var vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
+        {
+            return a + ac * (d2 / (d2 - d6));
+        }
+
+        var va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
+        {
+            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        }
+
+        var denominator = 1f / (va + vb + vc);
+        return a + ab * (vb * denominator) + ac * (vc * denominator);
+    }
+}

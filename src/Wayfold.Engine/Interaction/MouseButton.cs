@@ -1,0 +1,8 @@
+namespace Wayfold.Engine.Interaction;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,10 @@
+namespace Wayfold.Engine.Interaction;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Cancelled,
+}

@@ -1,8 +1,0 @@
-namespace Wayfold.Engine;
-
-public enum MouseButton
-{
-    Left,
-    Right,
-    Middle,
-}

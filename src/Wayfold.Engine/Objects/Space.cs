@@ -1,0 +1,8 @@
+namespace Wayfold.Engine.Objects;
+
+/// <summary>The frame a rotation or translation is expressed in.</summary>
+public enum Space
+{
+    Self,
+    World,
+}

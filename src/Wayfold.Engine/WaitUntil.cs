@@ -1,7 +1,0 @@
-namespace Wayfold.Engine;
-
-/// <summary>Resumes a sequence in the first frame the condition holds (checked from the next frame on).</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
-}

@@ -1,0 +1,43 @@
+using Wayfold.Engine.Media;
+using Wayfold.Engine.Objects;
+
+namespace Wayfold.Foundation.Behaviours;
+
+/// <summary>Pauses and mutes a video point while a 360-degree picture is open; the video is not resumed.</summary>
+public sealed class Pauser360 : Component
+{
+    public const string EqiTag = "Eqi";
+    public const string ViewerCameraName = "Cam360";
+
+    public GameObject? MainCam;
+    public AudioSource? ParentPlayer;
+    public VideoPlayer? Vidplayer;
+    public bool Playing = true;
+    public GameObject? EqiObject;
+
+    protected override void Update()
+    {
+        EqiObject = World.FindWithTag(EqiTag);
+        if (EqiObject is null)
+        {
+            return;
+        }
+
+        ParentPlayer = GetComponent<AudioSource>();
+        MainCam = World.Find(ViewerCameraName);
+        if (MainCam is not null)
+        {
+            Vidplayer?.Pause();
+            if (ParentPlayer is not null)
+            {
+                ParentPlayer.Mute = true;
+            }
+
+            Playing = false;
+        }
+        else if (ParentPlayer is { Mute: true })
+        {
+            ParentPlayer.Mute = false;
+        }
+    }
+}

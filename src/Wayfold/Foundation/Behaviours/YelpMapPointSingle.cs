@@ -1,0 +1,11 @@
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.UI;
+
+namespace Wayfold.Foundation.Behaviours;
+
+/// <summary>The widgets of a reviews map pin, filled by the reviews source.</summary>
+public sealed class YelpMapPointSingle : Component
+{
+    public Text? PlaceName;
+    public Image? RatingImage;
+}

@@ -1,0 +1,68 @@
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
+
+namespace Wayfold.Foundation.Casting;
+
+/// <summary>
+/// The scene's hub of the cast mode: writers set <see cref="CurrentMode"/> and <see cref="ToSwitch"/>, the next
+/// frame shows the mode's logo and tells the subscribers once, with the last mode written.
+/// </summary>
+public sealed class CastMode : Component
+{
+    public const string GlobewaveEvent = "globewave";
+
+    public Mode CurrentMode = Mode.Terrawave;
+    public bool ToSwitch;
+    public GameObject? UI;
+    public GameObject? SecondCameraFeed;
+    public bool IsEqiImage;
+    public Sprite? Globewave;
+    public Sprite? Terrawave;
+    public Sprite? Folimar;
+    public Sprite? NoCast;
+    public Image? LogoImage;
+
+    public event CastModeChanged? ChangeMode;
+
+    /// <summary>Named tutorial events, for the tutorial event system to record.</summary>
+    public event Action<string>? TutorialEventFired;
+
+    /// <summary>Applies a pending switch: logo, tutorial event for Globewave, one notification.</summary>
+    public void UpdateIcon()
+    {
+        if (LogoImage is not null)
+        {
+            LogoImage.Sprite = CurrentMode switch
+            {
+                Mode.Globewave => Globewave,
+                Mode.Terrawave => Terrawave,
+                Mode.Folimar => Folimar,
+                _ => NoCast,
+            };
+        }
+
+        if (CurrentMode == Mode.Globewave)
+        {
+            TutorialEventFired?.Invoke(GlobewaveEvent);
+        }
+
+        ChangeMode?.Invoke(CurrentMode);
+        ToSwitch = false;
+    }
+
+    protected override void Start()
+    {
+        UI = World.Find("UI_ScreenSpace");
+        SecondCameraFeed ??= World.Find("SecondCameraFeed");
+        IsEqiImage = false;
+    }
+
+    protected override void Update()
+    {
+        if (ToSwitch)
+        {
+            UpdateIcon();
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using Wayfold.Engine.Animation;
+using Wayfold.Engine.Objects;
+using Wayfold.Foundation.Status;
+using Wayfold.Foundation.Utilities;
+
+namespace Wayfold.Foundation.Casting;
+
+/// <summary>
+/// The scan button: switches between the location points (Terrawave) and print scanning (Folimar), pausing or
+/// resuming recognition and hiding or restoring the location widgets and the map on the way.
+/// </summary>
+public sealed class ToggleScanning : Component
+{
+    public const string PrintOpenEvent = "printopen";
+    public const string RetractTrigger = "Retract";
+    public const string OppositeRetractTrigger = "Opposite Retract";
+
+    public Animator? LoaderAnimator;
+    public Animator? BubbleAnimator;
+    public bool InLocationMode = true;
+    public IRecognitionPause? Recognition;
+    public GameObject? PointsCamFeed;
+    public CastMode? Branding;
+    public ErrorMessageDisplayHandler? Errorhandler;
+    public GameObject? Compass;
+    public GameObject? ScrollWheelUI;
+    public AndroidUtilityFunctions? DeviceFunctions;
+    public IShakeSource? ShakeToClear;
+    public IMapSwitch? MapSwitch;
+    public bool MapWasEnabled;
+
+    /// <summary>Named tutorial events, for the tutorial event system to record.</summary>
+    public event Action<string>? TutorialEventFired;
+
+    public void Activate()
+    {
+        if (World.FindObjectOfType<IGeoCaptions>()?.FirstCaption?.Transform.Parent is { } captionHolder)
+        {
+            captionHolder.GameObject.SetActive(!InLocationMode);
+        }
+
+        TutorialEventFired?.Invoke(PrintOpenEvent);
+        var toPrint = InLocationMode;
+        SetMode(toPrint ? Mode.Folimar : Mode.Terrawave);
+        SetTrigger(LoaderAnimator, toPrint);
+        SetTrigger(BubbleAnimator, toPrint);
+        Show(Compass, !toPrint, "compass strip");
+        ScrollWheelUI?.SetActive(!toPrint);
+        SwitchMap(toPrint);
+
+        if (PointsCamFeed is not null)
+        {
+            PointsCamFeed.SetActive(!PointsCamFeed.ActiveSelf);
+        }
+
+        InLocationMode = !InLocationMode;
+    }
+
+    /// <summary>A shake acts as the scan button only among the location points, after three pulses.</summary>
+    public void ShakeAct()
+    {
+        if (Branding is not { CurrentMode: Mode.Terrawave })
+        {
+            return;
+        }
+
+        DeviceFunctions?.Vibe(3, 150, 25);
+        Activate();
+    }
+
+    protected override void Start()
+    {
+        LoaderAnimator ??= World.Find("Loader2.0")?.GetComponent<Animator>();
+        BubbleAnimator ??= World.Find("RadialDividerPOIUI")?.GetComponent<Animator>();
+        Recognition ??= World.FindObjectOfType<IRecognitionPause>();
+        PointsCamFeed ??= World.Find("PointsCameraFeed");
+        Branding ??= World.FindObjectOfType<CastMode>();
+        Errorhandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>();
+        DeviceFunctions ??= World.FindObjectOfType<AndroidUtilityFunctions>();
+        ShakeToClear ??= World.FindObjectOfType<IShakeSource>();
+        MapSwitch ??= World.FindObjectOfType<IMapSwitch>();
+        if (ShakeToClear is not null)
+        {
+            ShakeToClear.Shake += ShakeAct;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ShakeToClear is not null)
+        {
+            ShakeToClear.Shake -= ShakeAct;
+        }
+    }
+
+    private void SetMode(Mode mode)
+    {
+        var toPrint = mode == Mode.Folimar;
+        if (Branding is not null)
+        {
+            Branding.CurrentMode = mode;
+        }
+
+        if (Recognition is not null)
+        {
+            Recognition.NoRecog = !toPrint;
+        }
+        else
+        {
+            World.Log.Info(toPrint ? "No recognizer yet: print recognition would resume" : "No recognizer yet: print recognition would pause");
+        }
+
+        if (Errorhandler is not null)
+        {
+            Errorhandler.Printmode = toPrint;
+        }
+
+        if (Branding is not null)
+        {
+            Branding.ToSwitch = true;
+        }
+    }
+
+    private void SwitchMap(bool toPrint)
+    {
+        if (MapSwitch is null)
+        {
+            World.Log.Info("No map switch yet: the map would be " + (toPrint ? "switched off if on" : "restored"));
+            return;
+        }
+
+        if (toPrint && !MapSwitch.DisableGoMap)
+        {
+            MapWasEnabled = true;
+            MapSwitch.ToggleMapFunctionality();
+        }
+        else if (!toPrint && MapWasEnabled)
+        {
+            MapWasEnabled = false;
+            MapSwitch.ToggleMapFunctionality();
+        }
+    }
+
+    private static void SetTrigger(Animator? animator, bool toPrint) =>
+        animator?.SetTrigger(toPrint ? RetractTrigger : OppositeRetractTrigger);
+
+    private void Show(GameObject? widget, bool shown, string what)
+    {
+        if (widget is null)
+        {
+            World.Log.Info($"No {what} yet: it would be {(shown ? "shown" : "hidden")}");
+            return;
+        }
+
+        widget.SetActive(shown);
+    }
+}

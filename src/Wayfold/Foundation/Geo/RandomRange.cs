@@ -1,0 +1,25 @@
+using Wayfold.Engine.Objects;
+
+namespace Wayfold.Foundation.Geo;
+
+/// <summary>The scene's bounds of the random pace (ms) that spreads periodic work of markers over frames.</summary>
+public sealed class RandomRange : Component
+{
+    public const long DefaultHigh = 1500;
+    public const long DefaultLow = 500;
+
+    public long High = DefaultHigh;
+    public long Low = DefaultLow;
+
+    public long DrawPace() => Draw(World, Low, High);
+
+    /// <summary>A pace from the scene's bounds; the default bounds where the scene has none.</summary>
+    public static long DrawPace(World world)
+    {
+        var range = world.FindObjectOfType<RandomRange>(includeInactive: true);
+        return range?.DrawPace() ?? Draw(world, DefaultLow, DefaultHigh);
+    }
+
+    /// <summary>A uniform real between the bounds, truncated toward zero.</summary>
+    public static long Draw(World world, long low, long high) => (long)world.Random.Range((float)low, (float)high);
+}

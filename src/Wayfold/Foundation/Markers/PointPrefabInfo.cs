@@ -1,0 +1,14 @@
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
+using Wayfold.Foundation.Behaviours;
+using Wayfold.Services;
+
+namespace Wayfold.Foundation.Markers;
+
+/// <summary>What the rows of the places list and the beacon cards keep of their place: logo and record.</summary>
+public sealed class PointPrefabInfo : Component
+{
+    public MeshRenderer? LogoRenderer;
+    public LoadTextureFromServerPOI? IconLoader;
+    public GoogleInfoResult? Result;
+}

@@ -1,0 +1,158 @@
+using System.Collections;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Sequences;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Geo;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Web;
+using Wayfold.Points.Places;
+
+namespace Wayfold.Foundation.Status;
+
+/// <summary>
+/// The status banner over the AR view and the home of the status flags the point sources read: no gyroscope,
+/// no network (from a real connectivity probe), no location, no results, and print mode, which keeps it hidden.
+/// </summary>
+public sealed class ErrorMessageDisplayHandler : Component
+{
+    public const string NoGyroMessage = "Your device does not support gyroscope functionality!";
+    public const string NoWifiMessage = "No WiFi Connection Detected!";
+    public const string NoGpsMessage = "Could Not Detect Device Location!";
+    public const string NoResultsMessage = "No Results Found!";
+    private const string NoWifiNoGpsMessage = NoWifiMessage + "\n\n" + NoGpsMessage;
+    private const long TestEveryMs = 1000;
+    private const long PlaceholderGraceMs = 7500;
+
+    public GoogleInfoLoader? GoogleInfoLoader;
+    public bool Printmode;
+    public bool DontRun;
+    public bool IgnoreWiFi;
+    public GameObject? ErrorMessagePanel;
+    public bool NoGyro;
+    public bool NoWifi;
+    public bool NoGPS;
+    public bool NoResults;
+    public bool InternetTestIsInProgress;
+    public bool PotentialProblemWithInternetConnection;
+    public long LastTimeInternetConnectionWasTested;
+    public long CurrentTime;
+    public long StartTime;
+
+    /// <summary>The page the probe fetches; a setting.</summary>
+    public string ProbeAddress = "";
+
+    /// <summary>A probe that has not answered by then counts as no network.</summary>
+    public TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
+
+    private string message = "";
+    private GameObject? textPanel;
+    private Text? messageText;
+
+    public string Message => message;
+
+    protected override void Start()
+    {
+        StartTime = World.NowMs;
+        if (!World.Services.TryGet<IGyroscope>(out var gyro) || !gyro.Supported)
+        {
+            NoGyro = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (DontRun)
+        {
+            return;
+        }
+
+        CurrentTime = World.NowMs;
+        if (!InternetTestIsInProgress && WallClockGate.IsDue(LastTimeInternetConnectionWasTested, TestEveryMs, CurrentTime))
+        {
+            StartSequence(TestInternetConnection());
+        }
+
+        NoWifi = PotentialProblemWithInternetConnection;
+        NoResults = GoogleInfoLoader is not null && (GoogleInfoLoader.JsonDataGoogleInfoResults?.Results?.Length ?? 0) == 0
+            && !GoogleInfoLoader.FirstTime && !GoogleInfoLoader.ThingsAreLoadingNow;
+
+        var anyProblem = NoWifi || NoGPS || NoResults || NoGyro;
+        var onlyWifi = NoWifi && !NoGPS && !NoResults && !NoGyro;
+        var show = anyProblem && !Printmode && !(onlyWifi && IgnoreWiFi);
+        if (ErrorMessagePanel is not null && ErrorMessagePanel.ActiveSelf != show)
+        {
+            ErrorMessagePanel.SetActive(show);
+        }
+
+        DisplayErrorMessage();
+    }
+
+    public void DisplayErrorMessage()
+    {
+        message = ComposeMessage();
+        if (message.Length > 0 && message != NoWifiMessage && CurrentTime > StartTime + PlaceholderGraceMs && GoogleInfoLoader is not null)
+        {
+            GoogleInfoLoader.FakeLoading = false;
+        }
+
+        if (MessageText() is { } text)
+        {
+            text.Content = message;
+        }
+    }
+
+    // The panel's text is looked up once per panel, not every frame.
+    private Text? MessageText()
+    {
+        if (textPanel != ErrorMessagePanel || messageText is null)
+        {
+            textPanel = ErrorMessagePanel;
+            messageText = ErrorMessagePanel?.GetComponentInChildren<Text>(true);
+        }
+        return messageText;
+    }
+
+    private string ComposeMessage()
+    {
+        if (NoGyro)
+        {
+            return NoGyroMessage;
+        }
+
+        if (IgnoreWiFi)
+        {
+            return NoGPS ? NoGpsMessage : NoResults ? NoResultsMessage : "";
+        }
+
+        if (NoWifi)
+        {
+            return NoGPS ? NoWifiNoGpsMessage : NoWifiMessage;
+        }
+
+        if (NoGPS)
+        {
+            return NoGpsMessage;
+        }
+
+        return NoResults ? NoResultsMessage : "";
+    }
+
+    // The time-out is read from the world's clock each frame rather than left to the request's own cancellation,
+    // so a probe with no answer turns into "no network" in the frame its ten seconds are up.
+    public IEnumerator TestInternetConnection()
+    {
+        InternetTestIsInProgress = true;
+        var deadline = World.NowMs + (long)ProbeTimeout.TotalMilliseconds;
+        using var cancel = new CancellationTokenSource();
+        var probe = World.Services.Get<IWebClient>().GetAsync(ProbeAddress, ct: cancel.Token);
+        yield return new WaitUntil(() => probe.IsCompleted || World.NowMs >= deadline);
+        if (!probe.IsCompleted)
+        {
+            cancel.Cancel();
+        }
+
+        InternetTestIsInProgress = false;
+        PotentialProblemWithInternetConnection = !(probe.IsCompletedSuccessfully && probe.Result.IsSuccess);
+        LastTimeInternetConnectionWasTested = World.NowMs;
+    }
+}

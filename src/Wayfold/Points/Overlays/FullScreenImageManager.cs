@@ -1,0 +1,120 @@
+using System.Numerics;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.UI;
+
+namespace Wayfold.Points.Overlays;
+
+/// <summary>
+/// Keeps the full-screen photo as large as the canvas allows, turned to how the device is held, with the
+/// button panel in the matching corner.
+/// </summary>
+public class FullScreenImageManager : Component
+{
+    public const string ButtonPanelName = "FullScreenButtonPanel";
+    public const string CanvasName = "FullScreenImageCanvas";
+
+    public DeviceOrientation Current;
+    public DeviceOrientation LastValid;
+    public float RotateTime = 5f;
+    public float WidthResult;
+    public float HeightResult;
+    public float ResultToUse;
+    public int[] PreviousTextureWidths = new int[2];
+    public GameObject? ButtonPanel;
+    public GameObject? FullScreenCanvas;
+    public bool EOcurred;
+    public Image? FullScreenImage;
+    public bool TestOveride;
+    public FullScreenTurn TestE = FullScreenTurn.Up;
+
+    /// <summary>
+    /// How the device is held. A desktop window turns with its user, so by default the view is upright and
+    /// fits the window's own aspect.
+    /// </summary>
+    public Func<DeviceOrientation> OrientationSource = () => DeviceOrientation.Portrait;
+
+    // The photo is the view's second image; looked up once, not twice a frame.
+    private Image? photo;
+
+    protected override void Update() => Refresh();
+
+    /// <summary>One pass of fit and turn; the downloader also runs it when a new photo arrives.</summary>
+    public void Refresh()
+    {
+        ButtonPanel ??= World.Find(ButtonPanelName);
+        OrientationLayout layout;
+        if (TestOveride)
+        {
+            layout = OrientationLayout.Forced(TestE);
+            Current = LastValid = OrientationLayout.OrientationOf(TestE);
+        }
+        else
+        {
+            var device = OrientationSource();
+            layout = OrientationLayout.For(device, LastValid);
+            if (layout.Remember)
+            {
+                Current = LastValid = device;
+            }
+        }
+        Fit(layout.FitType);
+        Turn(layout.Turn);
+    }
+
+    public void Fit(string type)
+    {
+        FullScreenCanvas ??= World.Find(CanvasName);
+        FullScreenImage ??= World.Find(LoadTextureFromURLPOI.FullScreenImageName)?.GetComponent<Image>();
+        var texture = FullScreenImage?.Sprite?.Texture;
+        if (texture is null || FullScreenCanvas?.GetComponent<RectTransform>() is not { } canvas)
+        {
+            World.Log.Info("Exception: there is no full-screen photo to fit");
+            EOcurred = true;
+            return;
+        }
+        PreviousTextureWidths[0] = texture.Width;
+        PreviousTextureWidths[1] = texture.Height;
+        if (PhotoFit.Of(type, texture.Width, texture.Height, canvas.Rect.Size) is not { } fit)
+        {
+            World.Log.Info("Exception: the full-screen photo has no pixels");
+            EOcurred = true;
+            return;
+        }
+        EOcurred = false;
+        WidthResult = fit.WidthResult;
+        HeightResult = fit.HeightResult;
+        ResultToUse = fit.ResultToUse;
+        if (Photo() is { } shown)
+        {
+            shown.RectTransform.SizeDelta = fit.Size;
+        }
+    }
+
+    private void Turn(FullScreenTurn turn)
+    {
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, OrientationLayout.AngleOf(turn) * MathF.PI / 180f);
+        var fraction = Math.Clamp(RotateTime * World.Time.DeltaTime, 0f, 1f);
+        if (ButtonPanel?.GetComponent<RectTransform>() is { } panel)
+        {
+            panel.LocalRotation = Quaternion.Slerp(panel.LocalRotation, target, fraction);
+            var corner = OrientationLayout.ButtonCornerOf(turn);
+            panel.AnchorMin = corner;
+            panel.AnchorMax = corner;
+            panel.AnchoredPosition = Vector2.Zero;
+        }
+        if (Photo() is { } shown)
+        {
+            shown.Transform.LocalRotation = Quaternion.Slerp(shown.Transform.LocalRotation, target, fraction);
+        }
+    }
+
+    private Image? Photo()
+    {
+        if (photo is not { IsAlive: true })
+        {
+            var images = GetComponentsInChildren<Image>();
+            photo = images.Length > 1 ? images[1] : null;
+        }
+        return photo;
+    }
+}

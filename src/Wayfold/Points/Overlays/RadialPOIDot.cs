@@ -1,0 +1,114 @@
+using System.Numerics;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Markers;
+using Wayfold.Ui;
+
+namespace Wayfold.Points.Overlays;
+
+/// <summary>One dot of a radial group: the marker it stands for, its focus look and its gaze timer.</summary>
+public class RadialPOIDot : Component
+{
+    public const string DoneGaze = "Done Gaze";
+
+    public bool IsBeingLookedAt;
+    public bool IsBeingLookedAtLastFrame;
+    public bool Active;
+    public Color CentreCircleColour = PanelStyle.Accent;
+    public Color CentreCircleColourOutOfFocus = PanelStyle.AccentMuted;
+    public Vector3 InFocusSize = new(100, 100, 100);
+    public Vector3 OutFocusSize = new(50, 50, 50);
+    public float CurrentGazeTime;
+    public float InitDelay = 1f;
+    public float InitDelayF = 1f;
+    public float TimeToGaze = 3f;
+    public Image? CentreCircle;
+    public PointBaseType? AssociatedPOI;
+    public long LastTimeLookedAt;
+    public long CurrentTime;
+    public long Timeout = 1000;
+
+    /// <summary>A dot stands for a reviews business when its marker is a reviews marker.</summary>
+    public bool IsReviews => AssociatedPOI is PointYelpType;
+
+    protected override void Start()
+    {
+        Active = false;
+        RestartGaze();
+        SetSecondColour();
+    }
+
+    protected override void Update()
+    {
+        if (IsBeingLookedAt != IsBeingLookedAtLastFrame)
+        {
+            if (IsBeingLookedAt)
+            {
+                Active = true;
+            }
+            else
+            {
+                RestartGaze();
+                Active = false;
+            }
+        }
+        IsBeingLookedAtLastFrame = IsBeingLookedAt;
+        CurrentTime = World.NowMs;
+        if (LastTimeLookedAt + Timeout < CurrentTime)
+        {
+            IsBeingLookedAt = false;
+        }
+    }
+
+    public void LookedAt()
+    {
+        LastTimeLookedAt = World.NowMs;
+        IsBeingLookedAt = true;
+    }
+
+    /// <summary>Called once per frame while the gaze rests on the dot; true when a whole gaze has completed.</summary>
+    public bool GazedAt()
+    {
+        if (!IsBeingLookedAt)
+        {
+            return false;
+        }
+        var dt = World.Time.DeltaTime;
+        InitDelay -= dt;
+        if (InitDelay < 0f)
+        {
+            CurrentGazeTime += dt;
+        }
+        if (CurrentGazeTime < TimeToGaze)
+        {
+            return false;
+        }
+        World.Log.Info(DoneGaze);
+        RestartGaze();
+        return true;
+    }
+
+    public void SetMainColour() => Look(CentreCircleColour, InFocusSize);
+
+    public void SetSecondColour() => Look(CentreCircleColourOutOfFocus, OutFocusSize);
+
+    private void Look(Color placeColour, Vector3 size)
+    {
+        if (CentreCircle is null)
+        {
+            return;
+        }
+        if (!IsReviews)
+        {
+            CentreCircle.Color = placeColour;
+        }
+        CentreCircle.RectTransform.SizeDelta = new Vector2(size.X, size.Y);
+    }
+
+    private void RestartGaze()
+    {
+        CurrentGazeTime = 0f;
+        InitDelay = InitDelayF;
+    }
+}

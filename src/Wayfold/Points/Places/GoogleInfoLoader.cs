@@ -1,0 +1,192 @@
+using System.Collections;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Sequences;
+using Wayfold.Platform.Json;
+using Wayfold.Platform.Web;
+using Wayfold.Services;
+
+namespace Wayfold.Points.Places;
+
+/// <summary>
+/// Client of the places web service: nearby and next-page searches one at a time, details requests, photo
+/// addresses. Keeps the last search reply for the list and the banner, and drives the loading placeholder.
+/// </summary>
+public sealed partial class GoogleInfoLoader : Component
+{
+    public string APIKEY = "";
+    public string RequestUrl = PlacesRequestAddress.NearbyPath;
+    public string ImgRequestUrl = PlacesRequestAddress.PhotoPath;
+    public string DetailRequestUrl = PlacesRequestAddress.DetailsPath;
+    public GoogleInfoResults? JsonDataGoogleInfoResults;
+    public bool FirstTime = true;
+    public bool ThingsAreLoadingNow;
+    public bool FakeLoading = true;
+    public GameObject? TempPlacesLoadingCanvas;
+    public int Radius = 1000;
+    public string Type = "restaurant";
+    public double Lat = 40;
+    public double Lng = -80;
+
+    /// <summary>Points every endpoint at one service address (the real host, or the local stand-in).</summary>
+    public void UseServiceBase(string baseAddress)
+    {
+        var root = baseAddress.TrimEnd('/');
+        RequestUrl = root + PlacesRequestAddress.NearbyPath;
+        ImgRequestUrl = root + PlacesRequestAddress.PhotoPath;
+        DetailRequestUrl = root + PlacesRequestAddress.DetailsPath;
+    }
+
+    protected override void Update()
+    {
+        if (TempPlacesLoadingCanvas is null)
+        {
+            return;
+        }
+
+        var show = ThingsAreLoadingNow || FakeLoading;
+        if (TempPlacesLoadingCanvas.ActiveSelf != show)
+        {
+            TempPlacesLoadingCanvas.SetActive(show);
+        }
+    }
+
+    /// <summary>Starts a nearby search unless one runs; a call while one runs is dropped.</summary>
+    public void GetGooglePlacesAsync(GoogleInfoDelegate? callback)
+    {
+        if (ThingsAreLoadingNow)
+        {
+            return;
+        }
+
+        ThingsAreLoadingNow = true;
+        StartSequence(Search(BuildRequestUrl(), callback, nextPage: false));
+    }
+
+    /// <summary>The same for the next page of the last search.</summary>
+    public void GetGooglePlacesExtraAsync(GoogleInfoDelegate? callback)
+    {
+        if (ThingsAreLoadingNow)
+        {
+            return;
+        }
+
+        ThingsAreLoadingNow = true;
+        StartSequence(Search(BuildRequestUrlNextPage(), callback, nextPage: true));
+    }
+
+    /// <summary>Details of one place; not single-flight. A place without an id sends nothing.</summary>
+    public void GetGooglePlaceDetailsAsync(string? placeid, GoogleDetailDelegate? callback, float distance)
+    {
+        if (string.IsNullOrEmpty(placeid))
+        {
+            World.Log.Warning("Place details not requested: the place has no place_id");
+            return;
+        }
+        StartSequence(Details(BuildDetailRequestUrl(placeid), callback, distance));
+    }
+
+    public string BuildImageRequestUrl(int maxwidth, int maxheight, string photoRef) =>
+        PlacesRequestAddress.Photo(ImgRequestUrl, maxwidth, maxheight, photoRef, APIKEY);
+
+    private string BuildRequestUrl()
+    {
+        return PlacesRequestAddress.Nearby(RequestUrl, Lat, Lng, Radius, Type, APIKEY);
+    }
+
+    private string BuildRequestUrlNextPage()
+    {
+        var token = World.FindObjectOfType<PointsManager>()?.NewestNextPageToken ?? "";
+        return PlacesRequestAddress.NextPage(RequestUrl, token, APIKEY);
+    }
+
+    private string BuildDetailRequestUrl(string placeid) =>
+        PlacesRequestAddress.Details(DetailRequestUrl, placeid, APIKEY);
+
+    private IWebClient Web => World.Services.Get<IWebClient>();
+
+    private IEnumerator Search(string address, GoogleInfoDelegate? callback, bool nextPage)
+    {
+        World.Log.Info((nextPage ? "Places next page: " : "Places search: ") + UrlRedactor.Redact(address));
+        var request = Web.GetAsync(address);
+        yield return new WaitForTask(request);
+        var reply = request.Result;
+
+        var args = new GoogleInfoEventArgs { IsError = reply.Error == WebErrorKind.Http, HttpCode = reply.StatusCode };
+        if (args.IsError)
+        {
+            ClearBusy();
+        }
+
+        args.Results = ReadSearchReply(reply);
+        if (args.Results is not null)
+        {
+            JsonDataGoogleInfoResults = args.Results;
+            if (nextPage)
+            {
+                World.FindObjectOfType<PointsManager>()?.ExtraJsonData.Add(args.Results);
+                World.Log.Info("Places");
+                World.Log.Info(reply.Text);
+            }
+        }
+
+        callback?.Invoke(this, args);
+        FakeLoading = false;
+        FirstTime = false;
+        ThingsAreLoadingNow = false;
+    }
+
+    // A refused search (bad key, quota, stale token) is a failure, not an empty town: it yields no results,
+    // so the places that are shown stay.
+    private GoogleInfoResults? ReadSearchReply(WebResponse reply)
+    {
+        if (!reply.IsSuccess && reply.Error != WebErrorKind.Http)
+        {
+            World.Log.Warning($"Places search failed: {reply.Error} {reply.ErrorMessage}");
+            return null;
+        }
+        var results = JsonMapper.Parse<GoogleInfoResults>(reply.Text)?.WithoutEmptyEntries();
+        if (results is null)
+        {
+            World.Log.Warning($"Places search reply is unreadable (HTTP {reply.StatusCode})");
+            return null;
+        }
+        if (!PlacesReplyStatus.IsAnswer(results.Status))
+        {
+            World.Log.Warning($"Places search refused: {results.Status} {results.ErrorMessage}");
+            return null;
+        }
+        World.Log.Info($"Places search: {results.Results?.Length ?? 0} results");
+        return results;
+    }
+
+    private IEnumerator Details(string address, GoogleDetailDelegate? callback, float distance)
+    {
+        var request = Web.GetAsync(address);
+        yield return new WaitForTask(request);
+        var reply = request.Result;
+
+        var args = new GoogleDetailEventArgs { IsError = reply.Error == WebErrorKind.Http, HttpCode = reply.StatusCode };
+        if (args.IsError)
+        {
+            ClearBusy();
+        }
+
+        var meta = JsonMapper.Parse<GoogleDetailResultMeta>(reply.Text)?.WithoutEmptyEntries();
+        if (meta?.Result is null)
+        {
+            World.Log.Warning($"Place details without a result: {meta?.Status ?? reply.Error.ToString()} {meta?.ErrorMessage}");
+            yield break;
+        }
+        args.Result = meta;
+        World.Log.Info(reply.Text);
+        meta.Result.Distance = distance;
+        World.Find(IPlaceDetailsView.ObjectName)?.GetComponent<IPlaceDetailsView>()?.PlaceDetailsInView(meta);
+        callback?.Invoke(this, args);
+    }
+
+    private void ClearBusy()
+    {
+        ThingsAreLoadingNow = false;
+        FakeLoading = false;
+    }
+}

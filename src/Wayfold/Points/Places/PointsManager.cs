@@ -1,0 +1,233 @@
+using System.Collections;
+using System.Numerics;
+using Wayfold.Engine.Objects;
+using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Status;
+using Wayfold.Platform.Location;
+using Wayfold.Services;
+
+namespace Wayfold.Points.Places;
+
+/// <summary>
+/// The places point source: decides when to search, asks the places client, and fills a pool of frozen
+/// place markers (records behind the overlay, list, map and details panel; never placed in the AR view).
+/// </summary>
+public sealed partial class PointsManager : Component
+{
+    public const string ParentName = "Points";
+    public const string StartType = "touch_to_explore";
+    private const long MoveTestPeriodMs = 1000;
+    private const long NextPageTokenDelayMs = 5000;
+    private static readonly Vector3 PoolPosition = new(100, 100, 100);
+
+    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler;
+    public GoogleInfoLoader? GoogleInfoLoader;
+    public TestingFeatures? TestingFeatures;
+    public readonly List<GameObject> PointsObj = new();
+    public int MaxInitialPoints = 20;
+    public int CurrentPoints;
+    public string PointPrefab = "";
+    public Transform? Parent;
+    public string? NewestNextPageToken;
+    public GoogleInfoResults? JsonData;
+    public readonly List<GoogleInfoResults> ExtraJsonData = new();
+    public long LastTimeNextPageTokenWasCreated;
+    public long CurrentTime;
+    public long LastTimeCheckedDistance;
+    public bool OkToUseNextPageToken;
+    public GameObject? ShowAllButton;
+    public GetUserLocation? GetUserLocationScript;
+    public int LengthOfLastResults;
+    public double[] LocationLastUsed = new double[2];
+    public bool[]? StoredActives;
+    public bool IgnoreStatus;
+
+    // A type asked for while a search runs; the latest wins and is sent once the running search ends.
+    private string? pendingType;
+
+    protected override void Start()
+    {
+        LocationLastUsed = new double[2];
+        GetUserLocationScript = World.FindObjectOfType<GetUserLocation>();
+        Parent = World.Find(ParentName)?.Transform;
+        for (var i = 0; i < MaxInitialPoints; i++)
+        {
+            var marker = World.Templates.Instantiate(PointPrefab, Parent, PoolPosition, Quaternion.Identity);
+            AddToPool(marker);
+            marker.SetActive(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        CurrentTime = World.NowMs;
+        OkToUseNextPageToken = WallClockGate.IsDue(LastTimeNextPageTokenWasCreated, NextPageTokenDelayMs, CurrentTime);
+        if (pendingType is not null && GoogleInfoLoader is { ThingsAreLoadingNow: false })
+        {
+            var type = pendingType;
+            pendingType = null;
+            CreatePoints(type);
+        }
+        if (WallClockGate.IsDue(LastTimeCheckedDistance, MoveTestPeriodMs, CurrentTime))
+        {
+            MoveTest();
+        }
+    }
+
+    private void MoveTest()
+    {
+        LastTimeCheckedDistance = CurrentTime;
+        if (GoogleInfoLoader is null || GetUserLocationScript is null)
+        {
+            return;
+        }
+
+        var km = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(
+            (float)GetUserLocationScript.GetLat(), (float)GetUserLocationScript.GetLon(),
+            (float)LocationLastUsed[0], (float)LocationLastUsed[1]);
+        if (km * 1000 > SliderRadius() / 2)
+        {
+            CreatePoints();
+        }
+    }
+
+    private int SliderRadius() => GoogleInfoLoader?.Radius ?? 0;
+
+    /// <summary>A search with the client's current type, unless the gate refuses.</summary>
+    public void CreatePoints()
+    {
+        if (!GateAllows())
+        {
+            return;
+        }
+
+        StartSequence(SearchSequence(remember: false));
+    }
+
+    /// <summary>A search for a chosen type. Asked for while a search runs, it is sent when that one ends.</summary>
+    public void CreatePoints(string typeToUse)
+    {
+        if (ErrorMessageDisplayHandler is null || !GateAllows())
+        {
+            return;
+        }
+
+        if (GoogleInfoLoader is not null)
+        {
+            GoogleInfoLoader.Type = typeToUse;
+        }
+
+        StartSequence(SearchSequence(remember: true));
+    }
+
+    private bool GateAllows()
+    {
+        if (IgnoreStatus)
+        {
+            return false;
+        }
+
+        if (TestingFeatures is { EnableTesting: true })
+        {
+            return true;
+        }
+
+        return ErrorMessageDisplayHandler is not { NoWifi: true } and not { NoGPS: true };
+    }
+
+    /// <summary>The next-page control: gated only by the hidden state and a running search.</summary>
+    public void LoadExtra()
+    {
+        if (IgnoreStatus || GoogleInfoLoader is null || GoogleInfoLoader.ThingsAreLoadingNow)
+        {
+            return;
+        }
+
+        StartSequence(string.IsNullOrEmpty(NewestNextPageToken) ? SearchSequence(remember: false) : NextPageSequence());
+    }
+
+    private bool LocationIsStarting() =>
+        World.Services.TryGet<ILocationService>(out var location) && location.Status == LocationStatus.Initializing;
+
+    private IEnumerator WaitForLocationService()
+    {
+        while (LocationIsStarting())
+        {
+            if (ErrorMessageDisplayHandler is not null)
+            {
+                ErrorMessageDisplayHandler.NoGPS = true;
+            }
+
+            yield return null;
+        }
+    }
+
+    private IEnumerator SearchSequence(bool remember)
+    {
+        yield return WaitForLocationService();
+        var loader = GoogleInfoLoader;
+        if (loader is null || GetUserLocationScript is null)
+        {
+            yield break;
+        }
+
+        loader.Lat = GetUserLocationScript.GetLat();
+        loader.Lng = GetUserLocationScript.GetLon();
+        ExtraJsonData.Clear();
+        if (loader.ThingsAreLoadingNow)
+        {
+            if (remember)
+            {
+                pendingType = loader.Type;
+            }
+
+            yield break;
+        }
+        loader.GetGooglePlacesAsync(GooglePlacesHandler);
+    }
+
+    private IEnumerator NextPageSequence()
+    {
+        yield return WaitForLocationService();
+        var loader = GoogleInfoLoader;
+        if (loader is null)
+        {
+            yield break;
+        }
+
+        while (!OkToUseNextPageToken)
+        {
+            loader.ThingsAreLoadingNow = true;
+            yield return null;
+        }
+        loader.ThingsAreLoadingNow = false;
+        loader.FakeLoading = false;
+        loader.GetGooglePlacesExtraAsync(GooglePlacesHandlerExtra);
+    }
+
+    public void GooglePlacesHandler(GoogleInfoLoader sender, GoogleInfoLoader.GoogleInfoEventArgs e) => Handle(e);
+
+    public void GooglePlacesHandlerExtra(GoogleInfoLoader sender, GoogleInfoLoader.GoogleInfoEventArgs e) => Handle(e);
+
+    private void Handle(GoogleInfoLoader.GoogleInfoEventArgs e)
+    {
+        if (e.Results is null)
+        {
+            return;
+        }
+
+        LoadMarkers(e.Results);
+        NewestNextPageToken = e.Results.NextPageToken;
+        LastTimeNextPageTokenWasCreated = World.NowMs;
+    }
+
+    /// <summary>Reads a reply text and loads it, as a search reply would be.</summary>
+    public void LoadMarkersFromJson(string json)
+    {
+        JsonData = Platform.Json.JsonMapper.Parse<GoogleInfoResults>(json)?.WithoutEmptyEntries();
+        if (JsonData is not null)
+        {
+            LoadMarkers(JsonData);
+        }
+    }
+}

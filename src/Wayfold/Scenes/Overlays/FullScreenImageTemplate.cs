@@ -1,0 +1,47 @@
+using System.Numerics;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
+using Wayfold.Points.Overlays;
+using Wayfold.Ui;
+namespace Wayfold.Scenes.Overlays;
+
+/// <summary>
+/// The full-screen photo view: its manager on the root, the photo as the second image of the hierarchy and the
+/// exit, left and right buttons first among its buttons, pinned to a corner.
+/// </summary>
+public static class FullScreenImageTemplate
+{
+    public const int SortingOrder = 200;
+    public static readonly Vector2 ButtonSize = new(64, 56);
+
+    public static void Register(World world) => world.Templates.Register(OverlayTemplates.FullScreenImage, Build);
+
+    private static GameObject Build(World world)
+    {
+        var root = new GameObject(world, OverlayTemplates.FullScreenImage);
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Color = new Color(0f, 0f, 0f, 0.96f);
+        root.AddComponent<FullScreenImageManager>();
+
+        var canvas = new GameObject(world, FullScreenImageManager.CanvasName, root);
+        RectTransform.Of(canvas).Stretch();
+        var photo = PanelStyle.Element<Image>(world, LoadTextureFromURLPOI.FullScreenImageName, canvas.Transform, Vector2.One);
+        photo.RaycastTarget = false;
+
+        var panel = new GameObject(world, FullScreenImageManager.ButtonPanelName, canvas);
+        var panelRect = RectTransform.Of(panel);
+        panelRect.SizeDelta = Vector2.Zero;
+        string[] labels = ["X", "<", ">"];
+        for (var i = 0; i < labels.Length; i++)
+        {
+            var button = PanelStyle.ActionButton(world, labels[i] == "X" ? "ExitButton" : i == 1 ? "LeftButton" : "RightButton",
+                panel.Transform, ButtonSize, labels[i], filled: i == 0);
+            var rect = RectTransform.Of(button.GameObject);
+            rect.Pivot = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(PanelStyle.Padding + i * (ButtonSize.X + PanelStyle.Spacing), PanelStyle.Padding);
+        }
+        return root;
+    }
+}

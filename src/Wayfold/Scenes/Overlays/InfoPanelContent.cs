@@ -1,0 +1,49 @@
+using System.Numerics;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.UI;
+using Wayfold.Points.Overlays;
+using Wayfold.Ui;
+namespace Wayfold.Scenes.Overlays;
+
+/// <summary>
+/// The radial info panel "RadialDividerPOIUI": a card low on the screen, between the gaze point and the
+/// bottom row of controls.
+/// </summary>
+public static class InfoPanelContent
+{
+    public static readonly Vector2 CardSize = new(480, 150);
+    public const int SortingOrder = 11;
+
+    public static RadialPOIUI Build(World world)
+    {
+        var root = new GameObject(world, RadialPOIUI.ObjectName);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        var ui = root.AddComponent<RadialPOIUI>();
+
+        var card = PanelStyle.Panel(world, "InfoCard", root.Transform, CardSize, PanelStyle.Surface);
+        var rect = card.RectTransform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0, 122);
+        var layout = card.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.PaddingLeft = layout.PaddingRight = layout.PaddingTop = layout.PaddingBottom = PanelStyle.Padding;
+        layout.Spacing = 4f;
+        layout.ChildForceExpandAcross = true;
+        var inner = new Vector2(CardSize.X - 2 * PanelStyle.Padding, 0);
+
+        ui.PlaceName = PanelStyle.Label(world, "PlaceName", card.Transform, inner with { Y = 40 }, PanelStyle.TitleSize, PanelStyle.TextPrimary);
+        ui.PlaceName.Bold = true;
+        ui.PlaceName.Wrap = false;
+        ui.Distance = PanelStyle.Label(world, "Distance", card.Transform, inner with { Y = 28 }, PanelStyle.BodySize, PanelStyle.TextSecondary);
+        ui.TapText = PanelStyle.Label(world, "TapText", card.Transform, inner with { Y = 26 }, PanelStyle.CaptionSize, PanelStyle.Accent);
+        ui.TapText.Bold = true;
+
+        var button = card.GameObject.AddComponent<Button>();
+        button.TargetGraphic = card;
+        ui.UiButton = button;
+        ui.Panel = card.GameObject;
+        card.GameObject.SetActive(false);
+        return ui;
+    }
+}

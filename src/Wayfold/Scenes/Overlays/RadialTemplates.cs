@@ -1,0 +1,80 @@
+using System.Numerics;
+using Wayfold.Engine.Collision;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.UI;
+using Wayfold.Points.Overlays;
+using Wayfold.Ui;
+namespace Wayfold.Scenes.Overlays;
+
+/// <summary>The group panel and the dot of the radial overlay: small world-space cards 20 units around the user.</summary>
+public static class RadialTemplates
+{
+    /// <summary>Canvas pixels per scene unit: a 480-pixel group spans about 7 units at 20 units distance.</summary>
+    public const float WorldScale = 0.015f;
+    public static readonly Vector2 GroupSize = new(480, 150);
+    public const float DotSize = 100f;
+
+    /// <summary>
+    /// How far below the horizon the cards hang: the gaze point sits a sixth of the screen below its centre, so
+    /// with a 60° view a level phone looks this far down at the cards' 20-unit distance.
+    /// </summary>
+    public const float GazeDrop = 3.85f;
+
+    public static void Register(World world)
+    {
+        world.Templates.Register(OverlayTemplates.Group, BuildGroup);
+        world.Templates.Register(OverlayTemplates.Dot, BuildDot);
+    }
+
+    private static GameObject BuildGroup(World world)
+    {
+        var root = new GameObject(world, OverlayTemplates.Group);
+        var group = root.AddComponent<RadialGroup>();
+        var card = new GameObject(world, "Card", root);
+        card.Transform.LocalPosition = new Vector3(0f, -GazeDrop, 0f);
+        card.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var rect = RectTransform.Of(card);
+        rect.SizeDelta = GroupSize;
+        rect.LocalScale = new Vector3(WorldScale);
+        card.AddComponent<BoxCollider>().FromRect(GroupSize, rect.Pivot);
+
+        var background = PanelStyle.Panel(world, "Background", card.Transform, GroupSize, PanelStyle.Surface with { A = 0.55f });
+        background.RaycastTarget = false;
+        group.TopYelpArea = Area(world, "TopYelpArea", card, new Vector2(0, GroupSize.Y));
+        group.YelpContent = Row(world, "YelpContent", card);
+        group.GoogleContent = Row(world, "GoogleContent", card);
+        return root;
+    }
+
+    private static GameObject BuildDot(World world)
+    {
+        var root = new GameObject(world, OverlayTemplates.Dot);
+        var rect = RectTransform.Of(root);
+        rect.SizeDelta = new Vector2(DotSize);
+        var dot = root.AddComponent<RadialPOIDot>();
+        root.AddComponent<BoxCollider>().FromRect(rect.SizeDelta, rect.Pivot);
+        var circle = PanelStyle.Panel(world, "CentreCircle", root.Transform, new Vector2(DotSize), PanelStyle.AccentMuted, DotSize / 2f);
+        circle.RaycastTarget = false;
+        dot.CentreCircle = circle;
+        return root;
+    }
+
+    private static GameObject Row(World world, string name, GameObject parent)
+    {
+        var row = Area(world, name, parent, Vector2.Zero);
+        RectTransform.Of(row).SizeDelta = GroupSize;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = PanelStyle.Spacing;
+        return row;
+    }
+
+    private static GameObject Area(World world, string name, GameObject parent, Vector2 position)
+    {
+        var area = new GameObject(world, name, parent);
+        var rect = RectTransform.Of(area);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = position;
+        return area;
+    }
+}

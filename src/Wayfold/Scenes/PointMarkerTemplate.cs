@@ -1,0 +1,75 @@
+using System.Numerics;
+using Wayfold.Engine.Collision;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Behaviours;
+using Wayfold.Foundation.Markers;
+
+namespace Wayfold.Scenes;
+
+/// <summary>
+/// The AR point marker: a card under "Everything" with a name, the distance and a logo plane three levels
+/// below the root, and the drag plane "InitialTouchPlane" beside it.
+/// </summary>
+public static class PointMarkerTemplate
+{
+    public const string Name = "PointMarker";
+    public const string LogoPlaneName = "Logo Plane";
+    public const string NameTextName = "Name";
+    public const string DistanceTextName = "Distance";
+
+    // The card is laid out in canvas pixels; this many pixels make one scene unit.
+    private const float PixelsPerUnit = 100f;
+    private static readonly Vector2 CardSize = new(300f, 96f);
+
+    public static void Register(World world) => world.Templates.Register(Name, Build);
+
+    public static GameObject Build(World world) => Build<PointBaseType>(world);
+
+    /// <summary>The marker with the given marker component; the point sources' own kinds use the same card.</summary>
+    public static GameObject Build<T>(World world) where T : PointBaseType, new()
+    {
+        var root = new GameObject(world, Name);
+        var everything = new GameObject(world, FlyAway.EverythingName, root);
+        // The marker turns its back to the camera (it faces the camera's heading, then half a turn), so the
+        // card is laid the other way round to be read from the front.
+        everything.Transform.LocalRotation = Euler.ToQuaternion(0f, 180f, 0f);
+        var touchPlane = new GameObject(world, FlyAway.TouchPlaneName, root);
+        touchPlane.AddComponent<QuadCollider>().Size = CardSize / PixelsPerUnit;
+
+        var canvas = everything.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        var card = canvas.RectTransform;
+        card.SizeDelta = CardSize;
+        card.LocalScale = new Vector3(1f / PixelsPerUnit);
+        SceneUi.Panel(card, SceneUi.Paper.WithAlpha(0.92f));
+
+        var logo = SceneUi.Rect(everything, "Logo", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(48f, 0f));
+        var logoPlane = new GameObject(world, LogoPlaneName, logo.GameObject);
+        logoPlane.Transform.LocalScale = new Vector3(64f, 64f, 1f);
+        // Just in front of the card, which is drawn after the scene's objects.
+        logoPlane.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
+        // The overlap detector finds neighbouring markers by their logo planes' colliders.
+        logoPlane.AddComponent<QuadCollider>();
+        var logoRenderer = logoPlane.AddComponent<MeshRenderer>();
+        logoRenderer.Mesh = Mesh.Quad();
+        logoRenderer.SharedMaterial = new Material(Shader.UnlitTexture) { Color = SceneUi.Accent };
+        var iconLoader = logoPlane.AddComponent<LoadTextureFromServerPOI>();
+
+        var name = SceneUi.Rect(everything, NameTextName, new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(-100f, -8f), new Vector2(44f, -4f));
+        SceneUi.Label(name, "", 26f, SceneUi.Ink, TextAnchor.LowerLeft, wrap: false);
+        var distance = SceneUi.Rect(everything, DistanceTextName, new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(-100f, -8f), new Vector2(44f, 4f));
+        var distanceText = SceneUi.Label(distance, "", 22f, SceneUi.Accent, TextAnchor.UpperLeft, wrap: false);
+
+        var marker = root.AddComponent<T>();
+        marker.DistanceTextElement = distanceText;
+        marker.LogoRenderer = logoRenderer;
+        marker.IconLoader = iconLoader;
+        root.AddComponent<SwipeHideStatus>();
+        return root;
+    }
+
+    public static Text? NameText(GameObject marker) =>
+        marker.Transform.Find(FlyAway.EverythingName + "/" + NameTextName)?.GameObject.GetComponent<Text>();
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Wayfold.Engine.Frames;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Casting;
+
+namespace Wayfold.Scenes;
+
+/// <summary>
+/// The scan button of the main AR view with its brackets, fingerprint, rings and instruction, the cast-mode logo
+/// and the hub that tells everyone of a mode change.
+/// </summary>
+public static class ScanToggleUi
+{
+    public const string InstructionText = "Frame a printed picture inside the brackets";
+
+    private static readonly Color Bracket = new(1f, 1f, 1f, 0.9f);
+
+    // The scan layout is drawn for a screen 1,080 units wide, the width of the phones it was made on.
+    private const float ReferenceWidth = 1080f;
+
+    // The button and its rings rest in the bottom row on the right: the animation's resting height is the gaze
+    // point's, and a button there would hide the dots being looked at. The brackets alone keep framing that point.
+    private static readonly Vector2 ButtonAnchor = new(0.85f, 0.23f);
+
+    /// <summary>Builds the scan parts into the scene; <paramref name="canvas"/> is the screen canvas of the logo.</summary>
+    public static void Build(Scene scene, GameObject canvas)
+    {
+        var world = scene.World;
+        var scanCanvas = SceneUi.ScreenCanvas(world, "UI_ScreenSpace", sortingOrder: 5);
+        scanCanvas.ScaleFactor = Graphics.Of(world).ScreenWidth / ReferenceWidth;
+        var branding = new GameObject(world, "CastMode").AddComponent<CastMode>();
+        branding.Globewave = Logo(new Color32(142, 84, 196, 255));
+        branding.Terrawave = Logo(new Color32(46, 160, 92, 255));
+        branding.Folimar = Logo(new Color32(232, 128, 36, 255));
+        branding.NoCast = Logo(new Color32(128, 128, 128, 255));
+        var logo = SceneUi.Rect(canvas, "CastModeLogo", Vector2.UnitY, Vector2.UnitY, new Vector2(64f, 64f), new Vector2(20f, -20f), Vector2.UnitY);
+        branding.LogoImage = logo.GameObject.AddComponent<Image>();
+        branding.LogoImage.Sprite = branding.Terrawave;
+        branding.LogoImage.RaycastTarget = false;
+
+        var scan = SceneUi.Fill(scanCanvas.GameObject, "ScanArea").GameObject;
+        var brackets = SceneUi.Rect(scan, "Brackets_Upper", Half, Half, new Vector2(250f, 250f), new Vector2(0f, -320f));
+        Corners(brackets.GameObject);
+        Ring(scan, "outside_ring2", 230f, 0.35f);
+        Ring(scan, "inside_ring2", 170f, 0.6f);
+
+        var catcher = SceneUi.Rect(scan, "CastCatcher", ButtonAnchor, ButtonAnchor, new Vector2(130f, 130f),
+            new Vector2(0f, -320f));
+        var button = catcher.GameObject.AddComponent<Button>();
+        var face = catcher.GameObject.AddComponent<Image>();
+        face.Sprite = Disc(64, new Color32(255, 255, 255, 255));
+        face.Color = SceneUi.Accent;
+        button.TargetGraphic = face;
+        // The fingerprint mark sinks towards the instruction, which shows once the brackets have opened.
+        var instruction = SceneUi.Rect(scan, "InstructionalText", Half, Half, new Vector2(900f, 100f), new Vector2(0f, 520f));
+        var hint = SceneUi.Label(instruction, InstructionText, 44f, SceneUi.Paper);
+        hint.RaycastTarget = false;
+        var fingerprint = SceneUi.Rect(scan, "Fingerprint", Half, Half, new Vector2(80f, 80f), new Vector2(-102.49f, 400f));
+        var print = fingerprint.GameObject.AddComponent<Image>();
+        print.Sprite = Disc(64, new Color32(255, 255, 255, 255), hollow: true);
+        print.RaycastTarget = false;
+        instruction.GameObject.SetActive(false);
+
+        var toggle = catcher.GameObject.AddComponent<ToggleScanning>();
+        toggle.Branding = branding;
+        var animation = catcher.GameObject.AddComponent<CastCatcherAnimation>();
+        animation.Canvas = RectTransform.Of(scanCanvas.GameObject);
+        animation.CastCatcher = catcher;
+        button.OnClick.AddSceneListener(toggle.Activate);
+        button.OnClick.AddSceneListener(animation.Toggle);
+
+        new GameObject(world, "ShakeKeyHook").AddComponent<ShakeKeyHook>();
+    }
+
+    private static Vector2 Half => new(0.5f, 0.5f);
+
+    private static void Ring(GameObject parent, string name, float size, float alpha)
+    {
+        var ring = SceneUi.Rect(parent, name, ButtonAnchor, ButtonAnchor, new Vector2(size, size),
+            new Vector2(0f, -320f));
+        var image = ring.GameObject.AddComponent<Image>();
+        image.Sprite = Disc(128, new Color32(255, 255, 255, 255), hollow: true);
+        image.Color = new Color(1f, 1f, 1f, alpha);
+        image.RaycastTarget = false;
+    }
+
+    private static Sprite Logo(Color32 colour) => Disc(64, colour);
+
+    /// <summary>A filled disc, or a ring when <paramref name="hollow"/>, with soft edges.</summary>
+    private static Sprite Disc(int size, Color32 colour, bool hollow = false)
+    {
+        var texture = new Texture2D(size, size) { FilterMode = FilterMode.Bilinear };
+        var pixels = texture.Pixels;
+        var radius = size / 2f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius));
+                var coverage = Math.Clamp(radius - distance, 0f, 1f);
+                if (hollow)
+                {
+                    coverage *= Math.Clamp(distance - radius * 0.86f, 0f, 1f);
+                }
+
+                pixels[y * size + x] = new Color32(colour.R, colour.G, colour.B, (byte)(colour.A * coverage));
+            }
+        }
+
+        texture.Apply();
+        return Sprite.Create(texture);
+    }
+
+    /// <summary>The frame's four corners, each two bars of fixed size, so they stay crisp as the frame spreads.</summary>
+    private static void Corners(GameObject frame)
+    {
+        const float arm = 70f;
+        const float thickness = 10f;
+        foreach (var corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
+        {
+            Bar(frame, corner, new Vector2(arm, thickness));
+            Bar(frame, corner, new Vector2(thickness, arm));
+        }
+    }
+
+    private static void Bar(GameObject frame, Vector2 corner, Vector2 size)
+    {
+        var bar = SceneUi.Rect(frame, "Corner", corner, corner, size, Vector2.Zero, corner);
+        var image = SceneUi.Panel(bar, Bracket);
+        image.RaycastTarget = false;
+    }
+}

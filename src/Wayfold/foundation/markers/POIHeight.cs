@@ -1,9 +1,0 @@
-using Wayfold.Engine;
-
-namespace Wayfold.Foundation.Markers;
-
-/// <summary>A height that marker templates carry.</summary>
-public sealed class POIHeight : Component
-{
-    public float Height;
-}

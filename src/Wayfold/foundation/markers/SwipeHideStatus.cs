@@ -1,9 +1,0 @@
-using Wayfold.Engine;
-
-namespace Wayfold.Foundation.Markers;
-
-/// <summary>Remembers that its object has flown away.</summary>
-public sealed class SwipeHideStatus : Component
-{
-    public bool IsHidden;
-}

@@ -1,8 +1,0 @@
-using Wayfold.Engine;
-
-namespace Wayfold.Foundation.Shell;
-
-public sealed class GoToPOIScene : Component
-{
-    public void ButtonIsPushed() => World.Scenes.Load(SceneNames.POI);
-}
