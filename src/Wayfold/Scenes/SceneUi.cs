@@ -8,9 +8,9 @@ namespace Wayfold.Scenes;
 /// <summary>Small builders for the interface objects the scenes are made of.</summary>
 public static class SceneUi
 {
-    public static readonly Color Ink = new(0.12f, 0.14f, 0.18f);
-    public static readonly Color Paper = new(0.97f, 0.97f, 0.95f);
-    public static readonly Color Accent = new(0.13f, 0.47f, 0.71f);
+    public static Color Ink { get; } = new(0.12f, 0.14f, 0.18f);
+    public static Color Paper { get; } = new(0.97f, 0.97f, 0.95f);
+    public static Color Accent { get; } = new(0.13f, 0.47f, 0.71f);
 
     public static Canvas ScreenCanvas(World world, string name, int sortingOrder = 0)
     {

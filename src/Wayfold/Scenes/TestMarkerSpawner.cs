@@ -14,18 +14,10 @@ public sealed class TestMarkerSpawner : Component
     public const int MarkerLayer = 11;
     private const double MetresPerDegree = 6_371_000.0 * Math.PI / 180.0;
 
-    public static readonly (string Name, double BearingDegrees, double Metres)[] Points =
-    [
-        ("North Lookout", 0, 35),
-        ("Harbour Café", 50, 120),
-        ("Old Mill", 100, 400),
-        ("Market Square", 170, 900),
-        ("Lakeside Park", 230, 1500),
-        ("Hill Chapel", 300, 2600),
-    ];
+    public static (string Name, double BearingDegrees, double Metres)[] Points { get; } = [("North Lookout", 0, 35), ("Harbour Café", 50, 120), ("Old Mill", 100, 400), ("Market Square", 170, 900), ("Lakeside Park", 230, 1500), ("Hill Chapel", 300, 2600),];
 
-    public GetUserLocation? GetUserLocationScript;
-    public List<PointBaseType> Spawned = [];
+    public GetUserLocation? GetUserLocationScript { get; private set; }
+    public List<PointBaseType> Spawned { get; private set; } = [];
 
     protected override void Start() => GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>();
 

@@ -8,13 +8,13 @@ namespace Wayfold.Services;
 public sealed class GoogleInfoResults
 {
     [JsonPropertyName("results")]
-    public GoogleInfoResult[]? Results;
+    public GoogleInfoResult[]? Results { get; set; }
     [JsonPropertyName("status")]
-    public string? Status;
+    public string? Status { get; set; }
     [JsonPropertyName("next_page_token")]
-    public string? NextPageToken;
+    public string? NextPageToken { get; set; }
     [JsonPropertyName("error_message")]
-    public string? ErrorMessage;
+    public string? ErrorMessage { get; set; }
 
     /// <summary>Drops null entries of a malformed reply, so that every reader can take each place as given.</summary>
     public GoogleInfoResults WithoutEmptyEntries()
@@ -28,70 +28,70 @@ public sealed class GoogleInfoResults
 public sealed class GoogleInfoResult
 {
     [JsonPropertyName("geometry")]
-    public GoogleInfoGeometry? Geometry;
+    public GoogleInfoGeometry? Geometry { get; set; }
     [JsonPropertyName("name")]
-    public string? Name;
+    public string? Name { get; set; }
     [JsonPropertyName("icon")]
-    public string? Icon;
+    public string? Icon { get; set; }
     [JsonPropertyName("id")]
-    public string? Id;
+    public string? Id { get; set; }
     [JsonPropertyName("place_id")]
-    public string? PlaceId;
+    public string? PlaceId { get; set; }
     [JsonPropertyName("reference")]
-    public string? Reference;
+    public string? Reference { get; set; }
     [JsonPropertyName("scope")]
-    public string? Scope;
+    public string? Scope { get; set; }
     [JsonPropertyName("vicinity")]
-    public string? Vicinity;
+    public string? Vicinity { get; set; }
     [JsonPropertyName("types")]
-    public string[]? Types;
+    public string[]? Types { get; set; }
 }
 
 public sealed class GoogleInfoGeometry
 {
     [JsonPropertyName("location")]
-    public GoogleInfoLocation? Location;
+    public GoogleInfoLocation? Location { get; set; }
     [JsonPropertyName("viewport")]
-    public GoogleInfoViewport? Viewport;
+    public GoogleInfoViewport? Viewport { get; set; }
 }
 
 public sealed class GoogleInfoViewport
 {
     [JsonPropertyName("north")]
-    public GoogleInfoLocation? North;
+    public GoogleInfoLocation? North { get; set; }
     [JsonPropertyName("east")]
-    public GoogleInfoLocation? East;
+    public GoogleInfoLocation? East { get; set; }
     [JsonPropertyName("south")]
-    public GoogleInfoLocation? South;
+    public GoogleInfoLocation? South { get; set; }
     [JsonPropertyName("west")]
-    public GoogleInfoLocation? West;
+    public GoogleInfoLocation? West { get; set; }
     [JsonPropertyName("northeast")]
-    public GoogleInfoLocation? Northeast;
+    public GoogleInfoLocation? Northeast { get; set; }
     [JsonPropertyName("northwest")]
-    public GoogleInfoLocation? Northwest;
+    public GoogleInfoLocation? Northwest { get; set; }
     [JsonPropertyName("southeast")]
-    public GoogleInfoLocation? Southeast;
+    public GoogleInfoLocation? Southeast { get; set; }
     [JsonPropertyName("southwest")]
-    public GoogleInfoLocation? Southwest;
+    public GoogleInfoLocation? Southwest { get; set; }
 }
 
 public sealed class GoogleInfoLocation
 {
     [JsonPropertyName("lat")]
-    public double Lat;
+    public double Lat { get; set; }
     [JsonPropertyName("lng")]
-    public double Lng;
+    public double Lng { get; set; }
 }
 
 /// <summary>A details reply.</summary>
 public sealed class GoogleDetailResultMeta
 {
     [JsonPropertyName("result")]
-    public GoogleDetailResult? Result;
+    public GoogleDetailResult? Result { get; set; }
     [JsonPropertyName("status")]
-    public string? Status;
+    public string? Status { get; set; }
     [JsonPropertyName("error_message")]
-    public string? ErrorMessage;
+    public string? ErrorMessage { get; set; }
 
     /// <summary>Drops null photos of a malformed reply, so that the panel can take each photo as given.</summary>
     public GoogleDetailResultMeta WithoutEmptyEntries()
@@ -109,103 +109,103 @@ public sealed class GoogleDetailResultMeta
 public sealed class GoogleDetailResult
 {
     [JsonPropertyName("address_components")]
-    public GoogleAddressComponent[]? AddressComponents;
+    public GoogleAddressComponent[]? AddressComponents { get; set; }
     [JsonPropertyName("formatted_address")]
-    public string? FormattedAddress;
+    public string? FormattedAddress { get; set; }
     [JsonPropertyName("formatted_phone_number")]
-    public string? FormattedPhoneNumber;
+    public string? FormattedPhoneNumber { get; set; }
     [JsonPropertyName("geometry")]
-    public GoogleInfoGeometry? Geometry;
+    public GoogleInfoGeometry? Geometry { get; set; }
     [JsonPropertyName("alt_ids")]
-    public GoogleDetailId[]? AltIds;
+    public GoogleDetailId[]? AltIds { get; set; }
     [JsonPropertyName("adr_address")]
-    public string? AdrAddress;
+    public string? AdrAddress { get; set; }
     [JsonPropertyName("icon")]
-    public string? Icon;
+    public string? Icon { get; set; }
     [JsonPropertyName("id")]
-    public string? Id;
+    public string? Id { get; set; }
     [JsonPropertyName("international_phone_number")]
-    public string? InternationalPhoneNumber;
+    public string? InternationalPhoneNumber { get; set; }
     [JsonPropertyName("opening_hours")]
-    public GoogleDetailOpeningHours? OpeningHours;
+    public GoogleDetailOpeningHours? OpeningHours { get; set; }
     [JsonPropertyName("photos")]
-    public GoogleDetailsPhotos[]? Photos;
+    public GoogleDetailsPhotos[]? Photos { get; set; }
     [JsonPropertyName("name")]
-    public string? Name;
+    public string? Name { get; set; }
     [JsonPropertyName("place_id")]
-    public string? PlaceId;
+    public string? PlaceId { get; set; }
     [JsonPropertyName("scope")]
-    public string? Scope;
+    public string? Scope { get; set; }
     [JsonPropertyName("reference")]
-    public string? Reference;
+    public string? Reference { get; set; }
     [JsonPropertyName("url")]
-    public string? Url;
+    public string? Url { get; set; }
     [JsonPropertyName("vicinity")]
-    public string? Vicinity;
+    public string? Vicinity { get; set; }
     [JsonPropertyName("website")]
-    public string? Website;
+    public string? Website { get; set; }
     [JsonPropertyName("rating")]
-    public float Rating;
+    public float Rating { get; set; }
     [JsonPropertyName("types")]
-    public string[]? Types;
+    public string[]? Types { get; set; }
     [JsonPropertyName("distance")]
-    public float Distance;
+    public float Distance { get; set; }
 }
 
 public sealed class GoogleDetailId
 {
     [JsonPropertyName("place_id")]
-    public string? PlaceId;
+    public string? PlaceId { get; set; }
     [JsonPropertyName("scope")]
-    public string? Scope;
+    public string? Scope { get; set; }
 }
 
 public sealed class GoogleAddressComponent
 {
     [JsonPropertyName("long_name")]
-    public string? LongName;
+    public string? LongName { get; set; }
     [JsonPropertyName("short_name")]
-    public string? ShortName;
+    public string? ShortName { get; set; }
     [JsonPropertyName("types")]
-    public string[]? Types;
+    public string[]? Types { get; set; }
 }
 
 public sealed class GoogleDetailOpeningHours
 {
     /// <summary>Absent when the service does not know; unknown is not closed.</summary>
     [JsonPropertyName("open_now")]
-    public bool? OpenNow;
+    public bool? OpenNow { get; set; }
     [JsonPropertyName("periods")]
-    public GoogleDetailsPeriods[]? Periods;
+    public GoogleDetailsPeriods[]? Periods { get; set; }
     [JsonPropertyName("weekday_text")]
-    public string[]? WeekdayText;
+    public string[]? WeekdayText { get; set; }
 }
 
 public sealed class GoogleDetailsPeriods
 {
     [JsonPropertyName("close")]
-    public GoogleDetailsDayTime? Close;
+    public GoogleDetailsDayTime? Close { get; set; }
     [JsonPropertyName("open")]
-    public GoogleDetailsDayTime? Open;
+    public GoogleDetailsDayTime? Open { get; set; }
 }
 
 /// <summary>The service sends <c>day</c> as a number; the mapper keeps its literal text.</summary>
 public sealed class GoogleDetailsDayTime
 {
     [JsonPropertyName("day")]
-    public string? Day;
+    public string? Day { get; set; }
     [JsonPropertyName("time")]
-    public string? Time;
+    public string? Time { get; set; }
 }
 
 public sealed class GoogleDetailsPhotos
 {
     [JsonPropertyName("height")]
-    public int Height;
+    public int Height { get; set; }
     [JsonPropertyName("html_attributions")]
-    public string[]? HtmlAttributions;
+    public string[]? HtmlAttributions { get; set; }
     [JsonPropertyName("photo_reference")]
-    public string? PhotoReference;
+    public string? PhotoReference { get; set; }
     [JsonPropertyName("width")]
-    public int Width;
+    public int Width { get; set; }
 }

@@ -11,13 +11,13 @@ namespace Wayfold.Ui;
 /// </summary>
 public static class PanelStyle
 {
-    public static readonly Color Surface = new(0.09f, 0.11f, 0.15f, 1f);
-    public static readonly Color SurfaceRaised = new(0.16f, 0.19f, 0.25f, 1f);
-    public static readonly Color Accent = new(0.13f, 0.76f, 0.69f);
-    public static readonly Color AccentMuted = new(0.13f, 0.76f, 0.69f, 0.45f);
-    public static readonly Color OnAccent = new(0.04f, 0.09f, 0.09f);
-    public static readonly Color TextPrimary = new(0.96f, 0.97f, 0.98f);
-    public static readonly Color TextSecondary = new(0.68f, 0.72f, 0.79f);
+    public static Color Surface { get; } = new(0.09f, 0.11f, 0.15f, 1f);
+    public static Color SurfaceRaised { get; } = new(0.16f, 0.19f, 0.25f, 1f);
+    public static Color Accent { get; } = new(0.13f, 0.76f, 0.69f);
+    public static Color AccentMuted { get; } = new(0.13f, 0.76f, 0.69f, 0.45f);
+    public static Color OnAccent { get; } = new(0.04f, 0.09f, 0.09f);
+    public static Color TextPrimary { get; } = new(0.96f, 0.97f, 0.98f);
+    public static Color TextSecondary { get; } = new(0.68f, 0.72f, 0.79f);
 
     public const float CornerRadius = 18f;
     public const float Padding = 20f;

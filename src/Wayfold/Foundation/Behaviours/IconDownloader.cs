@@ -12,10 +12,10 @@ namespace Wayfold.Foundation.Behaviours;
 /// </summary>
 public abstract class IconDownloader : Component
 {
-    public bool TryAgainWithCachedUrl;
-    public int TryCount;
-    public int MaxTryCount = 8;
-    public string CachedUrl = "";
+    public int MaxTryCount { get; set; } = 8;
+    public bool TryAgainWithCachedUrl { get; private set; }
+    public int TryCount { get; private set; }
+    public string CachedUrl { get; private set; } = "";
 
     private int generation;
     private Texture2D? shown;

@@ -12,10 +12,10 @@ public sealed class OverLappingPointsDetector : Component
     // Reach in units of the marker's own x scale.
     private const float ReachPerScale = 1.6666666f;
 
-    public List<GameObject> List = new();
-    public long CurrentTime;
-    public long LastTimeCalculated;
-    public long RandoPacer;
+    public List<GameObject> List { get; private set; } = new();
+    public long CurrentTime { get; private set; }
+    public long LastTimeCalculated { get; private set; }
+    public long RandoPacer { get; private set; }
 
     private readonly List<Collider> hits = new();
 

@@ -9,11 +9,11 @@ public sealed class Pauser360 : Component
     public const string EqiTag = "Eqi";
     public const string ViewerCameraName = "Cam360";
 
-    public GameObject? MainCam;
-    public AudioSource? ParentPlayer;
-    public VideoPlayer? Vidplayer;
-    public bool Playing = true;
-    public GameObject? EqiObject;
+    public GameObject? MainCam { get; private set; }
+    public AudioSource? ParentPlayer { get; private set; }
+    public VideoPlayer? Vidplayer { get; private set; }
+    public GameObject? EqiObject { get; private set; }
+    public bool Playing { get; private set; } = true;
 
     protected override void Update()
     {

@@ -6,8 +6,8 @@ namespace Wayfold.Foundation.Behaviours;
 /// <summary>The video point's play switch.</summary>
 public sealed class PlayVideoPoint : Component
 {
-    public Button? OurButton;
-    public bool IsAllowedToPlay;
+    public Button? OurButton { get; private set; }
+    public bool IsAllowedToPlay { get; private set; }
 
     public void SetAllowedStatus(bool allowed) => IsAllowedToPlay = allowed;
 

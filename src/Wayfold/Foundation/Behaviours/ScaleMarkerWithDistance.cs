@@ -11,18 +11,18 @@ public sealed class ScaleMarkerWithDistance : Component
     public const float Divisor = DistanceScaleRule.Divisor;
 
     public Vector2 PosToUse;
-    public bool UseSpecialPos;
-    public bool IgnoreDistance;
-    public float BaseScale = 1f;
-    public float[] ComparisonAngles = [1f, 0f, -1f];
-    public float Distance;
-    public bool EnableSizeBonus;
+    public bool IgnoreDistance { get; set; }
+    public float BaseScale { get; set; } = 1f;
+    public bool UseSpecialPos { get; private set; }
+    public float[] ComparisonAngles { get; private set; } = [1f, 0f, -1f];
+    public float Distance { get; private set; }
+    public bool EnableSizeBonus { get; private set; }
+    public float TempScale { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long LastTimeNearPointsFound { get; private set; }
+    public long RandoPacer { get; private set; }
     public bool Side1Good;
     public bool Side2Good;
-    public float TempScale;
-    public long CurrentTime;
-    public long LastTimeNearPointsFound;
-    public long RandoPacer;
 
     private Transform? mainCam;
 

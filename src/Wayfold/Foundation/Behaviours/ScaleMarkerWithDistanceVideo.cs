@@ -11,12 +11,12 @@ public sealed class ScaleMarkerWithDistanceVideo : Component
     public const float Divisor = DistanceScaleRule.Divisor;
     private const float VideoFactor = 1.1f;
 
-    public float Distance;
-    public float TempScale;
-    public float Bonus = 1f;
-    public long CurrentTime;
-    public long LastTimeNearPointsFound;
-    public long RandoPacer;
+    public float Bonus { get; set; } = 1f;
+    public float Distance { get; private set; }
+    public float TempScale { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long LastTimeNearPointsFound { get; private set; }
+    public long RandoPacer { get; private set; }
 
     private Transform? mainCam;
 

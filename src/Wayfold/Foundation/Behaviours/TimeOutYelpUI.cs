@@ -9,8 +9,8 @@ public sealed class TimeOutYelpUI : Component
     public const string ActiveParameter = "Active";
     private const long Timeout = 2000;
 
-    public long LastTimeLookedAt;
-    public long CurrentTime;
+    public long LastTimeLookedAt { get; private set; }
+    public long CurrentTime { get; private set; }
 
     private Animator? animator;
 

@@ -10,28 +10,28 @@ namespace Wayfold.Foundation.Casting;
 /// </summary>
 public sealed class CastCatcherAnimation : Component
 {
-    public RectTransform? Canvas;
-    public RectTransform? CastCatcher;
-    public bool Play;
-    public bool Playing;
-    public float Length = 1f;
-    public float ProgressLastFrame;
-    public float Progress;
-    public bool Forward;
-    public float DynamicHeight;
-    public float LastDyn;
-    public float CanvasHeight;
-    public float LastCanvasHeight;
-    public readonly Dictionary<string, KeySet> Sets = new();
+    public RectTransform? Canvas { get; set; }
+    public RectTransform? CastCatcher { get; set; }
+    public bool Play { get; private set; }
+    public bool Playing { get; private set; }
+    public float Length { get; private set; } = 1f;
+    public float ProgressLastFrame { get; private set; }
+    public float Progress { get; private set; }
+    public bool Forward { get; private set; }
+    public float DynamicHeight { get; private set; }
+    public float LastDyn { get; private set; }
+    public float CanvasHeight { get; private set; }
+    public float LastCanvasHeight { get; private set; }
+    public Dictionary<string, KeySet> Sets { get; } = new();
 
-    public KeySet BracketsAnchoredPosition = new();
-    public KeySet BracketsAnchorMax = new();
-    public KeySet BracketsAnchorMin = new();
-    public KeySet BracketsSizeDelta = new();
-    public KeySet FingerprintAnchoredPosition = new();
-    public KeySet InsideRingActive = new();
-    public KeySet OutsideRingActive = new();
-    public KeySet TextActive = new();
+    public KeySet BracketsAnchoredPosition { get; private set; } = new();
+    public KeySet BracketsAnchorMax { get; private set; } = new();
+    public KeySet BracketsAnchorMin { get; private set; } = new();
+    public KeySet BracketsSizeDelta { get; private set; } = new();
+    public KeySet FingerprintAnchoredPosition { get; private set; } = new();
+    public KeySet InsideRingActive { get; private set; } = new();
+    public KeySet OutsideRingActive { get; private set; } = new();
+    public KeySet TextActive { get; private set; } = new();
 
     private KeySet[] order = [];
 

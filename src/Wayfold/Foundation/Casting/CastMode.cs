@@ -12,16 +12,16 @@ public sealed class CastMode : Component
 {
     public const string GlobewaveEvent = "globewave";
 
-    public Mode CurrentMode = Mode.Terrawave;
-    public bool ToSwitch;
-    public GameObject? UI;
-    public GameObject? SecondCameraFeed;
-    public bool IsEqiImage;
-    public Sprite? Globewave;
-    public Sprite? Terrawave;
-    public Sprite? Folimar;
-    public Sprite? NoCast;
-    public Image? LogoImage;
+    public Mode CurrentMode { get; set; } = Mode.Terrawave;
+    public bool ToSwitch { get; set; }
+    public Sprite? Globewave { get; set; }
+    public Sprite? Terrawave { get; set; }
+    public Sprite? Folimar { get; set; }
+    public Sprite? NoCast { get; set; }
+    public GameObject? UI { get; private set; }
+    public GameObject? SecondCameraFeed { get; private set; }
+    public Image? LogoImage { get; set; }
+    public bool IsEqiImage { get; private set; }
 
     public event CastModeChanged? ChangeMode;
 

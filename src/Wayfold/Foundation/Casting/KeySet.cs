@@ -12,11 +12,11 @@ public sealed class KeySet
     public const string AnchorMin = "AnchorMin";
     public const string SizeDelta = "SizeDelta";
 
-    public Vector3[]? Positions;
-    public float[] Times = [];
-    public GameObject? Obj;
-    public string Type = "";
-    public bool[]? Active;
+    public Vector3[]? Positions { get; set; }
+    public float[] Times { get; set; } = [];
+    public string Type { get; set; } = "";
+    public bool[]? Active { get; set; }
+    public GameObject? Obj { get; set; }
 
     /// <summary>Writes this track's value at <paramref name="progress"/> to its object.</summary>
     public void Apply(float progress)

@@ -15,19 +15,19 @@ public sealed class ToggleScanning : Component
     public const string RetractTrigger = "Retract";
     public const string OppositeRetractTrigger = "Opposite Retract";
 
-    public Animator? LoaderAnimator;
-    public Animator? BubbleAnimator;
-    public bool InLocationMode = true;
-    public IRecognitionPause? Recognition;
-    public GameObject? PointsCamFeed;
-    public CastMode? Branding;
-    public ErrorMessageDisplayHandler? Errorhandler;
-    public GameObject? Compass;
-    public GameObject? ScrollWheelUI;
-    public AndroidUtilityFunctions? DeviceFunctions;
-    public IShakeSource? ShakeToClear;
-    public IMapSwitch? MapSwitch;
-    public bool MapWasEnabled;
+    public Animator? LoaderAnimator { get; private set; }
+    public Animator? BubbleAnimator { get; private set; }
+    public IRecognitionPause? Recognition { get; private set; }
+    public GameObject? PointsCamFeed { get; private set; }
+    public CastMode? Branding { get; set; }
+    public ErrorMessageDisplayHandler? Errorhandler { get; private set; }
+    public GameObject? Compass { get; set; }
+    public GameObject? ScrollWheelUI { get; set; }
+    public AndroidUtilityFunctions? DeviceFunctions { get; private set; }
+    public IShakeSource? ShakeToClear { get; private set; }
+    public IMapSwitch? MapSwitch { get; private set; }
+    public bool InLocationMode { get; private set; } = true;
+    public bool MapWasEnabled { get; private set; }
 
     /// <summary>Named tutorial events, for the tutorial event system to record.</summary>
     public event Action<string>? TutorialEventFired;

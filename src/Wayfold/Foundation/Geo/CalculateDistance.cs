@@ -6,13 +6,13 @@ namespace Wayfold.Foundation.Geo;
 /// <summary>The older distance label, kept for scenes that still hold it; its references come from the scene.</summary>
 public sealed class CalculateDistance : Component
 {
-    public float Distance;
-    public GetUserLocation? GetUserLocationScript;
-    public UpdateLocationOfObject? UpdateLocationOfObjectScript;
+    public GetUserLocation? GetUserLocationScript { get; set; }
+    public UpdateLocationOfObject? UpdateLocationOfObjectScript { get; set; }
+    public float Distance { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long LastTimeDistanceCalculated { get; private set; }
+    public long RandoPacer { get; private set; }
     private CalculateDistanceFunctions? instance;
-    public long CurrentTime;
-    public long LastTimeDistanceCalculated;
-    public long RandoPacer;
 
     protected override void Awake()
     {

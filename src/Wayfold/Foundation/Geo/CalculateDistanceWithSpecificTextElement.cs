@@ -6,17 +6,17 @@ namespace Wayfold.Foundation.Geo;
 /// <summary>The distance label beside an <see cref="UpdateLocationOfObject"/>, refreshed at its own pace.</summary>
 public sealed class CalculateDistanceWithSpecificTextElement : Component
 {
-    public Text? TextElement;
-    public bool WriteDistance = true;
-    public bool WarnNull = true;
-    public string EndText = DistanceLabel.DefaultEndText;
-    public float Distance;
-    public GetUserLocation? GetUserLocationScript;
-    public UpdateLocationOfObject? UpdateLocationOfObjectScript;
+    public bool WarnNull { get; set; } = true;
+    public Text? TextElement { get; set; }
+    public GetUserLocation? GetUserLocationScript { get; private set; }
+    public UpdateLocationOfObject? UpdateLocationOfObjectScript { get; private set; }
+    public bool WriteDistance { get; private set; } = true;
+    public string EndText { get; private set; } = DistanceLabel.DefaultEndText;
+    public float Distance { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long LastTimeDistanceCalculated { get; private set; }
+    public long RandoPacer { get; private set; }
     private CalculateDistanceFunctions? instance;
-    public long CurrentTime;
-    public long LastTimeDistanceCalculated;
-    public long RandoPacer;
 
     protected override void Awake() => RandoPacer = RandomRange.DrawPace(World);
 

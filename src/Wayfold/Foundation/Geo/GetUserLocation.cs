@@ -16,14 +16,14 @@ public sealed class GetUserLocation : Component
     public const long RestartPauseMs = 1000;
     private const long StatusPeriodMs = 1000;
 
-    public long CurrentTime;
-    public long LastTimeStatusSet;
-    public GameObject? TempPlacesLoadingGPSCanvas;
-    public bool IsRestarting;
-    public long LastTimeReset;
-    public bool Test;
-    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler;
-    public TestingFeatures? TestingFeatures;
+    public bool Test { get; set; }
+    public GameObject? TempPlacesLoadingGPSCanvas { get; private set; }
+    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler { get; private set; }
+    public TestingFeatures? TestingFeatures { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long LastTimeStatusSet { get; private set; }
+    public bool IsRestarting { get; private set; }
+    public long LastTimeReset { get; private set; }
 
     private bool testingFeaturesLooked;
     private bool bannerLooked;

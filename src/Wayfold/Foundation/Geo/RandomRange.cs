@@ -8,8 +8,8 @@ public sealed class RandomRange : Component
     public const long DefaultHigh = 1500;
     public const long DefaultLow = 500;
 
-    public long High = DefaultHigh;
-    public long Low = DefaultLow;
+    public long High { get; private set; } = DefaultHigh;
+    public long Low { get; private set; } = DefaultLow;
 
     public long DrawPace() => Draw(World, Low, High);
 

@@ -10,14 +10,14 @@ public sealed class TestingFeatures : Component
 {
     public const string ErrorPanelName = "ErrorMessageScrollView";
 
-    public bool EnableTesting;
-    public bool DisbleCam;
-    public bool HideErrorPanel = true;
-    public TestSet[] Sets = [new TestSet()];
-    public double TestLat;
-    public double TestLon;
-    public double TestAlt;
-    public GameObject? ErrorMessageScrollView;
+    public bool EnableTesting { get; set; }
+    public bool DisbleCam { get; set; }
+    public TestSet[] Sets { get; set; } = [new TestSet()];
+    public GameObject? ErrorMessageScrollView { get; private set; }
+    public bool HideErrorPanel { get; private set; } = true;
+    public double TestLat { get; private set; }
+    public double TestLon { get; private set; }
+    public double TestAlt { get; private set; }
 
     private bool errorPanelLooked;
 

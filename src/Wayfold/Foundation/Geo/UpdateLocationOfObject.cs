@@ -6,22 +6,22 @@ namespace Wayfold.Foundation.Geo;
 /// <summary>Keeps an object that is no point marker at its geographic position around the user.</summary>
 public sealed class UpdateLocationOfObject : Component
 {
-    public bool SlightRandomization;
-    public Vector2 Range = new(0.00001f, 0.0000001f);
-    public Vector3 Choosen;
-    public Vector3 WithAnOffset;
-    public double LatOfObject;
-    public double AltOfObject;
-    public double LonOfObject;
-    public double XPos;
-    public double YPos;
-    public double ZPos;
+    public bool SlightRandomization { get; set; }
+    public double LatOfObject { get; set; }
+    public double LonOfObject { get; set; }
+    public GetUserLocation? GetUserLocationScript { get; private set; }
+    public Vector2 Range { get; private set; } = new(0.00001f, 0.0000001f);
+    public Vector3 Choosen { get; private set; }
+    public Vector3 WithAnOffset { get; private set; }
+    public double AltOfObject { get; private set; }
+    public double XPos { get; private set; }
+    public double YPos { get; private set; }
+    public double ZPos { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long LastTimeLocationSet { get; private set; }
+    public long RandoPacer { get; private set; }
     private double latOfUser;
     private double lonOfUser;
-    public long CurrentTime;
-    public long LastTimeLocationSet;
-    public GetUserLocation? GetUserLocationScript;
-    public long RandoPacer;
 
     protected override void Awake()
     {

@@ -5,5 +5,5 @@ namespace Wayfold.Foundation.Markers;
 /// <summary>A height that marker templates carry.</summary>
 public sealed class POIHeight : Component
 {
-    public float Height;
+    public float Height { get; private set; }
 }

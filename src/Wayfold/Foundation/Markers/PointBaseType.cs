@@ -23,51 +23,51 @@ public class PointBaseType : Component
     // The single-precision nudge widened to double, as the device computes it.
     private const double SamePlaceNudge = 0.00001f;
 
-    public Camera? MainCam;
-    public long RandoPacer;
-    public bool EnablePosAndScale = true;
-    public bool DisableEntireUpdate;
-    public double LatOfObject;
-    public double AltOfObject;
-    public double LonOfObject;
-    public Vector3 PositionOfObject;
-    public Vector3 WithAnOffset;
-    public bool UseGeo = true;
+    public long RandoPacer { get; set; }
+    public bool EnablePosAndScale { get; set; } = true;
+    public bool DisableEntireUpdate { get; set; }
+    public double LatOfObject { get; set; }
+    public double LonOfObject { get; set; }
+    public bool IgnoreDistance { get; set; }
+    public float BaseScale { get; set; } = 1f;
+    public float[] ComparisonAngles { get; set; } = [1f, 0f, -1f];
+    public bool Animate { get; set; }
+    public GoogleInfoResult? Result { get; set; }
+    public Camera? MainCam { get; set; }
+    public Text? DistanceTextElement { get; set; }
+    public GameObject? Everything { get; set; }
+    public GameObject? Root { get; private set; }
+    public MeshRenderer? LogoRenderer { get; set; }
+    public LoadTextureFromServerPOI? IconLoader { get; set; }
+    public double AltOfObject { get; private set; }
+    public Vector3 PositionOfObject { get; private set; }
+    public Vector3 WithAnOffset { get; private set; }
+    public bool UseGeo { get; private set; } = true;
+    public long CurrentTime { get; private set; }
+    public long LastTimePositionSet { get; private set; }
+    public bool DisplayDistance { get; private set; } = true;
+    public string EndText { get; private set; } = DistanceLabel.DefaultEndText;
+    public float Distance { get; private set; }
+    public long LastTimeDistanceCalculated { get; private set; }
+    public bool UseSpecialPos { get; private set; }
+    public float DistanceFromZero { get; private set; }
+    public bool EnableSizeBonus { get; private set; }
+    public long LastTimeNearPointsFound { get; private set; }
+    public bool IgnoreSwipe { get; private set; }
+    public bool Rotate { get; private set; } = true;
     private double xPos;
     private double yPos;
     private double zPos;
     private double latOfUser;
     private double lonOfUser;
-    public long CurrentTime;
-    public long LastTimePositionSet;
-    public Text? DistanceTextElement;
-    public bool DisplayDistance = true;
-    public string EndText = DistanceLabel.DefaultEndText;
-    public float Distance;
     private GetUserLocation? getUserLocationScript;
     private CalculateDistanceFunctions? instance;
-    public long LastTimeDistanceCalculated;
     private Transform? cameraRef;
     public Vector2 PosToUse;
-    public bool UseSpecialPos;
-    public bool IgnoreDistance;
-    public float BaseScale = 1f;
-    public float[] ComparisonAngles = [1f, 0f, -1f];
     public const float Divisor = DistanceScaleRule.Divisor;
-    public float DistanceFromZero;
-    public bool EnableSizeBonus;
     public bool Side1Good;
     public bool Side2Good;
     private float tempScale;
-    public long LastTimeNearPointsFound;
-    public bool Animate;
-    public bool IgnoreSwipe;
-    public GameObject? Everything;
-    public GameObject? Root;
-    public bool Rotate = true;
-    public MeshRenderer? LogoRenderer;
-    public LoadTextureFromServerPOI? IconLoader;
-    public GoogleInfoResult? Result;
 
     protected override void Awake() => (Everything, Root) = FlyAway.Find(GameObject);
 

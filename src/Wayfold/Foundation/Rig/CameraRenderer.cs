@@ -13,9 +13,9 @@ public sealed class CameraRenderer : Component
 {
     public const string PlaneName = "VisualPlaneReal";
 
-    public Texture2D? Cam;
-    public GameObject? Plane;
-    public Offsets Offsets = new();
+    public Texture2D? Cam { get; set; }
+    public Offsets Offsets { get; set; } = new();
+    public GameObject? Plane { get; private set; }
 
     private ICameraPicture? picture;
     private long shownVersion;

@@ -3,7 +3,7 @@ namespace Wayfold.Foundation.Rig;
 /// <summary>Turns its object (the AR camera) with the gyroscope, offset by the calibrated compass heading.</summary>
 public sealed class GyroCompassTracker : HeadingTrackerBase
 {
-    public bool UseCompassInput = true;
+    public bool UseCompassInput { get; private set; } = true;
 
     // Only the phone whose compass keeps in step with its gyroscope takes the smoothed heading as the yaw.
     private readonly bool yawFromCompass = OperatingSystem.IsIOS();

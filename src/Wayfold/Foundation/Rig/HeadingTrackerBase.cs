@@ -12,7 +12,7 @@ public abstract class HeadingTrackerBase : Component
     private const float DefaultAccuracyMeters = 10f;
     private const float DefaultUpdateDistanceMeters = 10f;
 
-    public CompassInput? CompassInput;
+    public CompassInput? CompassInput { get; set; }
 
     private Quaternion prevAttitude = Quaternion.Identity;
     private float heading;

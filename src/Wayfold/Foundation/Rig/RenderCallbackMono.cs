@@ -6,7 +6,7 @@ namespace Wayfold.Foundation.Rig;
 /// <summary>Raises <see cref="RenderCallback"/> each time a camera that sees this object is about to draw.</summary>
 public sealed class RenderCallbackMono : Component
 {
-    public SceneEvent RenderCallback = new();
+    public SceneEvent RenderCallback { get; private set; } = new();
 
     private readonly List<Camera> watched = new();
 

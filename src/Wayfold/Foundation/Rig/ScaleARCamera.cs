@@ -8,8 +8,8 @@ namespace Wayfold.Foundation.Rig;
 /// </summary>
 public sealed class ScaleARCamera : Component
 {
-    public IPrintContentStatus? AL;
-    public float ScalePosition = 1f;
+    public float ScalePosition { get; set; } = 1f;
+    public IPrintContentStatus? AL { get; set; }
 
     // The tracker's own pose is kept apart from what this wrote, so a frame without a new pose is not scaled twice.
     private Vector3 trackerPose;

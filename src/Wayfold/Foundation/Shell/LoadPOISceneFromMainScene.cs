@@ -6,10 +6,10 @@ namespace Wayfold.Foundation.Shell;
 /// <summary>Hands over from the start scene to the AR view 2.5 s after start, once, whatever the answers.</summary>
 public sealed class LoadPOISceneFromMainScene : Component
 {
-    public long CurrentTime;
-    public long StartTime;
+    public long CurrentTime { get; private set; }
+    public long StartTime { get; private set; }
     private readonly long waitTime = 2500;
-    public bool HasInitiated;
+    public bool HasInitiated { get; private set; }
 
     protected override void Start() => StartTime = World.NowMs;
 

@@ -9,9 +9,9 @@ public sealed class LoadUrl : Component
 {
     public const long GuardMs = 2000;
 
-    public string? Url;
-    public long CurrentTime;
-    public long LastTimeButtonPressed;
+    public string? Url { get; set; }
+    public long CurrentTime { get; private set; }
+    public long LastTimeButtonPressed { get; private set; }
 
     protected override void Update() => CurrentTime = World.NowMs;
 

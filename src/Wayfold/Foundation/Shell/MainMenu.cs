@@ -11,14 +11,7 @@ namespace Wayfold.Foundation.Shell;
 /// </summary>
 public sealed class MainMenu : Component
 {
-    public static readonly string[] Permissions =
-    [
-        "android.permission.CAMERA",
-        "android.permission.ACCESS_FINE_LOCATION",
-        "android.permission.ACCESS_COARSE_LOCATION",
-        "android.permission.WRITE_EXTERNAL_STORAGE",
-        "android.permission.RECORD_AUDIO",
-    ];
+    public static string[] Permissions { get; } = ["android.permission.CAMERA", "android.permission.ACCESS_FINE_LOCATION", "android.permission.ACCESS_COARSE_LOCATION", "android.permission.WRITE_EXTERNAL_STORAGE", "android.permission.RECORD_AUDIO",];
 
     protected override void Start()
     {

@@ -8,8 +8,8 @@ public sealed class POINotification : Component
 {
     public const string MarkerFile = "cPOINotification";
 
-    public bool AlwaysAsk;
-    public GameObject? WarningCanvas;
+    public bool AlwaysAsk { get; set; }
+    public GameObject? WarningCanvas { get; set; }
 
     protected override void Start()
     {

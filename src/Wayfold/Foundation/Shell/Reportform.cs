@@ -9,7 +9,7 @@ public sealed class Reportform : Component
     public const string ContactPath = "/contact";
 
     /// <summary>The maker's web site, a setting of the scene.</summary>
-    public string MakerSite = "https://wayfold.example";
+    public string MakerSite { get; set; } = "https://wayfold.example";
 
     public void ReportThis() => LinkOpener.Open(World, MakerSite.TrimEnd('/') + ContactPath);
 }

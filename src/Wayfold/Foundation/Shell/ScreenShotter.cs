@@ -10,7 +10,7 @@ namespace Wayfold.Foundation.Shell;
 /// <summary>Saves the whole screen, interface included, to the gallery and offers it to other apps.</summary>
 public sealed class ScreenShotter : Component
 {
-    public Texture2D? Screenshot;
+    public Texture2D? Screenshot { get; private set; }
 
     public void ScreenShot() => StartSequence(Capture());
 

@@ -23,26 +23,24 @@ public sealed class ErrorMessageDisplayHandler : Component
     private const long TestEveryMs = 1000;
     private const long PlaceholderGraceMs = 7500;
 
-    public GoogleInfoLoader? GoogleInfoLoader;
-    public bool Printmode;
-    public bool DontRun;
-    public bool IgnoreWiFi;
-    public GameObject? ErrorMessagePanel;
-    public bool NoGyro;
-    public bool NoWifi;
-    public bool NoGPS;
-    public bool NoResults;
-    public bool InternetTestIsInProgress;
-    public bool PotentialProblemWithInternetConnection;
-    public long LastTimeInternetConnectionWasTested;
-    public long CurrentTime;
-    public long StartTime;
-
+    public bool Printmode { get; set; }
+    public bool DontRun { get; set; }
+    public bool IgnoreWiFi { get; set; }
+    public bool NoGyro { get; set; }
+    public bool NoGPS { get; set; }
     /// <summary>The page the probe fetches; a setting.</summary>
-    public string ProbeAddress = "";
-
+    public string ProbeAddress { get; set; } = "";
+    public GoogleInfoLoader? GoogleInfoLoader { get; set; }
+    public GameObject? ErrorMessagePanel { get; set; }
+    public bool NoWifi { get; private set; }
+    public bool NoResults { get; private set; }
+    public bool InternetTestIsInProgress { get; private set; }
+    public bool PotentialProblemWithInternetConnection { get; private set; }
+    public long LastTimeInternetConnectionWasTested { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long StartTime { get; private set; }
     /// <summary>A probe that has not answered by then counts as no network.</summary>
-    public TimeSpan ProbeTimeout = TimeSpan.FromSeconds(10);
+    public TimeSpan ProbeTimeout { get; private set; } = TimeSpan.FromSeconds(10);
 
     private string message = "";
     private GameObject? textPanel;

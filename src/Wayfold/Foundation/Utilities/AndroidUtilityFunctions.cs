@@ -8,7 +8,7 @@ namespace Wayfold.Foundation.Utilities;
 /// </summary>
 public sealed class AndroidUtilityFunctions : Component
 {
-    public IVibration? Utility;
+    public IVibration? Utility { get; private set; }
     private IToasts? toasts;
 
     protected override void Awake()

@@ -11,8 +11,8 @@ public sealed class CoroutineGrouper : Component
 {
     public const string ObjectName = "CoroutineGrouper";
 
-    public int RoutinesFinished;
-    public IEnumerable<IEnumerator> Coroutines = [];
+    public IEnumerable<IEnumerator> Coroutines { get; private set; } = [];
+    public int RoutinesFinished { get; private set; }
 
     public static CoroutineGrouper Create(World world, IEnumerable<IEnumerator> coroutines)
     {

@@ -9,7 +9,7 @@ namespace Wayfold.Foundation.Utilities;
 /// </summary>
 public sealed class NestedCoroutineIterator : IEnumerable
 {
-    public float MaxMillis = 16.666666f;
+    public float MaxMillis { get; private set; } = 16.666666f;
 
     private readonly Stack<IEnumerator> routines = new();
     private readonly TimeProvider clock;

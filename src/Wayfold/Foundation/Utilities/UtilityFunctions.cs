@@ -9,7 +9,7 @@ public sealed class UtilityFunctions : Component
     public const string GETTARGETSET = "quarn/get-target-image";
 
     /// <summary>Base address of the print server, a setting of the scene.</summary>
-    public string SERVERIP = "";
+    public string SERVERIP { get; private set; } = "";
 
     public static void SetlayerRecursively(GameObject? obj, int newLayer) =>
         SharedFunctions.Visit(obj, o =>

@@ -14,25 +14,25 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
     public const string ObjectName = "DisplayDetailsMain";
     public const int PhotoWidth = 720;
 
-    public GoogleInfoLoader? GoogleInfoLoader;
-    public LoadTextureFromURLPOI? LoadTextureFromURLPOI;
-    public GoogleDetailResultMeta? JsonDataMain;
+    public GoogleDetailResultMeta? JsonDataMain { get; set; }
+    public bool AnImageIsLoading { get; set; }
+    public bool FullScreenImageIsOpen { get; set; }
+    public GoogleInfoLoader? GoogleInfoLoader { get; private set; }
+    public LoadTextureFromURLPOI? LoadTextureFromURLPOI { get; set; }
     /// <summary>The open panel's widgets; a removed widget's reference is cleared.</summary>
-    public DisplayDetailsAssignment Widgets = new();
-    public GameObject? PlaceDetailsOverlay;
-    public GameObject? FullScreenImage;
-    public string PlaceDetailsOverlayPrefab = OverlayTemplates.DetailsPanel;
-    public string FullScreenImagePrefab = OverlayTemplates.FullScreenImage;
-    public bool AWindowIsActive;
-    public bool AnImageIsLoading;
-    public bool FullScreenImageIsOpen;
-    public int CurrentImage;
-    public string Url = "";
-    public int Maxwidth;
-    public int Maxheight;
-    public Sprite?[] Photos = [];
-    public bool[] OnesThatAreLoaded = [];
-    public bool ClearAllLoadedPending;
+    public DisplayDetailsAssignment Widgets { get; private set; } = new();
+    public GameObject? PlaceDetailsOverlay { get; set; }
+    public GameObject? FullScreenImage { get; set; }
+    public string PlaceDetailsOverlayPrefab { get; private set; } = OverlayTemplates.DetailsPanel;
+    public string FullScreenImagePrefab { get; private set; } = OverlayTemplates.FullScreenImage;
+    public bool AWindowIsActive { get; private set; }
+    public int CurrentImage { get; private set; }
+    public string Url { get; private set; } = "";
+    public int Maxwidth { get; private set; }
+    public int Maxheight { get; private set; }
+    public Sprite?[] Photos { get; private set; } = [];
+    public bool[] OnesThatAreLoaded { get; private set; } = [];
+    public bool ClearAllLoadedPending { get; private set; }
 
     /// <summary>Counts opened and closed panels, so a download can tell that its panel is gone.</summary>
     public int PanelVersion { get; private set; }

@@ -12,10 +12,10 @@ namespace Wayfold.Points.Overlays;
 /// <summary>Sits on a place marker and asks the places service for the details of that marker's place.</summary>
 public class DisplayDetailsSingle : Component
 {
-    public GoogleInfoLoader? GoogleInfoLoader;
-    public GoogleDetailResultMeta? JsonData;
-    public GetUserLocation? GetUserLocationScript;
-    public bool Call;
+    public GoogleInfoLoader? GoogleInfoLoader { get; private set; }
+    public GetUserLocation? GetUserLocationScript { get; private set; }
+    public GoogleDetailResultMeta? JsonData { get; private set; }
+    public bool Call { get; private set; }
 
     protected override void Start()
     {

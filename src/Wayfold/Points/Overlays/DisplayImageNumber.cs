@@ -6,7 +6,7 @@ namespace Wayfold.Points.Overlays;
 /// <summary>The "n / N" photo counter of the details panel.</summary>
 public class DisplayImageNumber : Component
 {
-    public DisplayDetailsMain? DisplayDetailsMain;
+    public DisplayDetailsMain? DisplayDetailsMain { get; private set; }
     private Text? text;
 
     protected override void Start()

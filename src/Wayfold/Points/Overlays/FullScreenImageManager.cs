@@ -13,25 +13,24 @@ public class FullScreenImageManager : Component
     public const string ButtonPanelName = "FullScreenButtonPanel";
     public const string CanvasName = "FullScreenImageCanvas";
 
-    public DeviceOrientation Current;
-    public DeviceOrientation LastValid;
-    public float RotateTime = 5f;
-    public float WidthResult;
-    public float HeightResult;
-    public float ResultToUse;
-    public int[] PreviousTextureWidths = new int[2];
-    public GameObject? ButtonPanel;
-    public GameObject? FullScreenCanvas;
-    public bool EOcurred;
-    public Image? FullScreenImage;
-    public bool TestOveride;
-    public FullScreenTurn TestE = FullScreenTurn.Up;
-
+    public GameObject? ButtonPanel { get; private set; }
+    public GameObject? FullScreenCanvas { get; private set; }
+    public Image? FullScreenImage { get; private set; }
+    public DeviceOrientation Current { get; private set; }
+    public DeviceOrientation LastValid { get; private set; }
+    public float RotateTime { get; private set; } = 5f;
+    public float WidthResult { get; private set; }
+    public float HeightResult { get; private set; }
+    public float ResultToUse { get; private set; }
+    public int[] PreviousTextureWidths { get; private set; } = new int[2];
+    public bool EOcurred { get; private set; }
+    public bool TestOveride { get; private set; }
+    public FullScreenTurn TestE { get; private set; } = FullScreenTurn.Up;
     /// <summary>
     /// How the device is held. A desktop window turns with its user, so by default the view is upright and
     /// fits the window's own aspect.
     /// </summary>
-    public Func<DeviceOrientation> OrientationSource = () => DeviceOrientation.Portrait;
+    public Func<DeviceOrientation> OrientationSource { get; private set; } = () => DeviceOrientation.Portrait;
 
     // The photo is the view's second image; looked up once, not twice a frame.
     private Image? photo;

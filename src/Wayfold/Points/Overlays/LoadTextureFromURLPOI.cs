@@ -20,11 +20,11 @@ public class LoadTextureFromURLPOI : Component
     public const string Downloaded = "Image downloaded";
     public const int ProgressSortingOrder = 15000;
 
-    public FullScreenImageManager? FSIM;
-    public string ProgressBarTemplate = OverlayTemplates.Progress;
-    public DisplayDetailsMain? DisplayDetailsMain;
-    public GameObject? DI;
-    public GameObject? FSI;
+    public FullScreenImageManager? FSIM { get; private set; }
+    public DisplayDetailsMain? DisplayDetailsMain { get; set; }
+    public GameObject? DI { get; private set; }
+    public GameObject? FSI { get; private set; }
+    public string ProgressBarTemplate { get; private set; } = OverlayTemplates.Progress;
 
     public IEnumerator Download(string url)
     {

@@ -8,8 +8,8 @@ public class PhotoProgress : Component
 {
     public const float MinimumArc = 0.25f;
 
-    public float Value;
-    public Image? Ring;
+    public float Value { get; set; }
+    public Image? Ring { get; set; }
 
     protected override void Update()
     {

@@ -11,23 +11,23 @@ public class RadialDivider : Component
 {
     public const string HolderName = "radial holder";
 
-    public int NumberOfSections = 8;
-    public float Offset = 180f;
-    public float GroupDistance = 20f;
-    public float SectionWidth;
-    public PointsManager? PM;
-    public GetUserLocation? GUL;
-    public float[] GoogleAngles = [];
-    public List<List<GameObject>> GoogleGroupedSections = new();
-    public float[] SectionsHigh = [];
-    public string GroupPrefab = OverlayTemplates.Group;
-    public string SinglePrefab = OverlayTemplates.Dot;
-    public List<RadialGroup> GoogleYelpGroups = new();
-    public long CurrentTime;
-    public double[] LastLocation = new double[2];
-    public float MaxDistance = 20f;
-    public bool Manual;
-    public GameObject? Holder;
+    public PointsManager? PM { get; private set; }
+    public GetUserLocation? GUL { get; private set; }
+    public List<RadialGroup> GoogleYelpGroups { get; private set; } = new();
+    public GameObject? Holder { get; private set; }
+    public int NumberOfSections { get; private set; } = 8;
+    public float Offset { get; private set; } = 180f;
+    public float GroupDistance { get; private set; } = 20f;
+    public float SectionWidth { get; private set; }
+    public float[] GoogleAngles { get; private set; } = [];
+    public List<List<GameObject>> GoogleGroupedSections { get; private set; } = new();
+    public float[] SectionsHigh { get; private set; } = [];
+    public string GroupPrefab { get; private set; } = OverlayTemplates.Group;
+    public string SinglePrefab { get; private set; } = OverlayTemplates.Dot;
+    public long CurrentTime { get; private set; }
+    public double[] LastLocation { get; private set; } = new double[2];
+    public float MaxDistance { get; private set; } = 20f;
+    public bool Manual { get; private set; }
 
     protected override void Start()
     {

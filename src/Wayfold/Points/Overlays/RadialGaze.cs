@@ -14,8 +14,8 @@ public class RadialGaze : Component
     public const string DotViewed = "dotviewed";
     public const string NoPanel = "There is no \"RadialPOIUI\" in the scene!";
 
-    public RadialPOIUI? RadialUI;
-    public Camera? ThisCam;
+    public RadialPOIUI? RadialUI { get; set; }
+    public Camera? ThisCam { get; private set; }
 
     // Reused every frame, so the gaze costs no allocation.
     private readonly List<RaycastHit> hits = [];

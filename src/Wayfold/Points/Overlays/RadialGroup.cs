@@ -5,18 +5,18 @@ namespace Wayfold.Points.Overlays;
 /// <summary>One sector panel of the radial overlay: its dots, their order and its gaze focus.</summary>
 public class RadialGroup : Component
 {
-    public bool Sort;
-    public bool IsBeingLookedAt = true;
-    public bool IsBeingLookedAtLastFrame;
-    public long LastTimeLookedAt;
-    public long CurrentTime;
-    public long Timeout = 1000;
-    public int MaxToShow = 4;
-    public List<RadialPOIDot> GooglePOIs = new();
-    public List<RadialPOIDot> YelpPOIs = new();
-    public GameObject? GoogleContent;
-    public GameObject? YelpContent;
-    public GameObject? TopYelpArea;
+    public List<RadialPOIDot> GooglePOIs { get; private set; } = new();
+    public List<RadialPOIDot> YelpPOIs { get; private set; } = new();
+    public GameObject? GoogleContent { get; set; }
+    public GameObject? YelpContent { get; set; }
+    public GameObject? TopYelpArea { get; set; }
+    public bool Sort { get; private set; }
+    public bool IsBeingLookedAt { get; private set; } = true;
+    public bool IsBeingLookedAtLastFrame { get; private set; }
+    public long LastTimeLookedAt { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long Timeout { get; private set; } = 1000;
+    public int MaxToShow { get; private set; } = 4;
 
     protected override void Update()
     {

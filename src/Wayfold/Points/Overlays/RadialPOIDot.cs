@@ -12,22 +12,22 @@ public class RadialPOIDot : Component
 {
     public const string DoneGaze = "Done Gaze";
 
-    public bool IsBeingLookedAt;
-    public bool IsBeingLookedAtLastFrame;
-    public bool Active;
-    public Color CentreCircleColour = PanelStyle.Accent;
-    public Color CentreCircleColourOutOfFocus = PanelStyle.AccentMuted;
-    public Vector3 InFocusSize = new(100, 100, 100);
-    public Vector3 OutFocusSize = new(50, 50, 50);
-    public float CurrentGazeTime;
-    public float InitDelay = 1f;
-    public float InitDelayF = 1f;
-    public float TimeToGaze = 3f;
-    public Image? CentreCircle;
-    public PointBaseType? AssociatedPOI;
-    public long LastTimeLookedAt;
-    public long CurrentTime;
-    public long Timeout = 1000;
+    public Image? CentreCircle { get; set; }
+    public PointBaseType? AssociatedPOI { get; set; }
+    public bool IsBeingLookedAt { get; private set; }
+    public bool IsBeingLookedAtLastFrame { get; private set; }
+    public bool Active { get; private set; }
+    public Color CentreCircleColour { get; private set; } = PanelStyle.Accent;
+    public Color CentreCircleColourOutOfFocus { get; private set; } = PanelStyle.AccentMuted;
+    public Vector3 InFocusSize { get; private set; } = new(100, 100, 100);
+    public Vector3 OutFocusSize { get; private set; } = new(50, 50, 50);
+    public float CurrentGazeTime { get; private set; }
+    public float InitDelay { get; private set; } = 1f;
+    public float InitDelayF { get; private set; } = 1f;
+    public float TimeToGaze { get; private set; } = 3f;
+    public long LastTimeLookedAt { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long Timeout { get; private set; } = 1000;
 
     /// <summary>A dot stands for a reviews business when its marker is a reviews marker.</summary>
     public bool IsReviews => AssociatedPOI is PointYelpType;

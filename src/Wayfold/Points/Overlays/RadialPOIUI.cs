@@ -10,20 +10,20 @@ public class RadialPOIUI : Component
     public const string ObjectName = "RadialDividerPOIUI";
     public const string TapForInfo = "TAP FOR INFO";
 
-    public bool IsBeingLookedAt;
-    public bool IsBeingLookedAtLastFrame;
-    public bool Active;
     /// <summary>The card that shows and hides with the panel's active state.</summary>
-    public GameObject? Panel;
-    public Text? PlaceName;
-    public Text? Distance;
-    public Text? TapText;
-    public RadialPOIDot? AssociatedDot;
-    public Button? UiButton;
-    public long LastTimeActivated;
-    public long CurrentTime;
-    public long Timeout = 1000;
-    public bool Tog;
+    public GameObject? Panel { get; set; }
+    public Text? PlaceName { get; set; }
+    public Text? Distance { get; set; }
+    public Text? TapText { get; set; }
+    public RadialPOIDot? AssociatedDot { get; private set; }
+    public Button? UiButton { get; set; }
+    public bool IsBeingLookedAt { get; private set; }
+    public bool IsBeingLookedAtLastFrame { get; private set; }
+    public bool Active { get; private set; }
+    public long LastTimeActivated { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long Timeout { get; private set; } = 1000;
+    public bool Tog { get; private set; }
 
     protected override void Update()
     {

@@ -10,18 +10,18 @@ public sealed partial class GoogleInfoLoader
     /// <summary>What every reply carries: whether its HTTP status was an error, and the status.</summary>
     public class GoogleEventArgs : EventArgs
     {
-        public bool IsError;
-        public long HttpCode;
+        public bool IsError { get; set; }
+        public long HttpCode { get; set; }
     }
 
     /// <summary>A search reply; <c>results</c> is absent when the search failed.</summary>
     public sealed class GoogleInfoEventArgs : GoogleEventArgs
     {
-        public GoogleInfoResults? Results;
+        public GoogleInfoResults? Results { get; set; }
     }
 
     public sealed class GoogleDetailEventArgs : GoogleEventArgs
     {
-        public GoogleDetailResultMeta? Result;
+        public GoogleDetailResultMeta? Result { get; set; }
     }
 }

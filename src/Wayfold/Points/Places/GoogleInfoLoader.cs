@@ -13,19 +13,19 @@ namespace Wayfold.Points.Places;
 /// </summary>
 public sealed partial class GoogleInfoLoader : Component
 {
-    public string APIKEY = "";
-    public string RequestUrl = PlacesRequestAddress.NearbyPath;
-    public string ImgRequestUrl = PlacesRequestAddress.PhotoPath;
-    public string DetailRequestUrl = PlacesRequestAddress.DetailsPath;
-    public GoogleInfoResults? JsonDataGoogleInfoResults;
-    public bool FirstTime = true;
-    public bool ThingsAreLoadingNow;
-    public bool FakeLoading = true;
-    public GameObject? TempPlacesLoadingCanvas;
-    public int Radius = 1000;
-    public string Type = "restaurant";
-    public double Lat = 40;
-    public double Lng = -80;
+    public string APIKEY { get; set; } = "";
+    public bool FirstTime { get; set; } = true;
+    public bool ThingsAreLoadingNow { get; set; }
+    public bool FakeLoading { get; set; } = true;
+    public string Type { get; set; } = "restaurant";
+    public double Lat { get; set; } = 40;
+    public double Lng { get; set; } = -80;
+    public GameObject? TempPlacesLoadingCanvas { get; set; }
+    public string RequestUrl { get; private set; } = PlacesRequestAddress.NearbyPath;
+    public string ImgRequestUrl { get; private set; } = PlacesRequestAddress.PhotoPath;
+    public string DetailRequestUrl { get; private set; } = PlacesRequestAddress.DetailsPath;
+    public GoogleInfoResults? JsonDataGoogleInfoResults { get; private set; }
+    public int Radius { get; private set; } = 1000;
 
     /// <summary>Points every endpoint at one service address (the real host, or the local stand-in).</summary>
     public void UseServiceBase(string baseAddress)

@@ -20,27 +20,27 @@ public sealed partial class PointsManager : Component
     private const long NextPageTokenDelayMs = 5000;
     private static readonly Vector3 PoolPosition = new(100, 100, 100);
 
-    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler;
-    public GoogleInfoLoader? GoogleInfoLoader;
-    public TestingFeatures? TestingFeatures;
-    public readonly List<GameObject> PointsObj = new();
-    public int MaxInitialPoints = 20;
-    public int CurrentPoints;
-    public string PointPrefab = "";
-    public Transform? Parent;
-    public string? NewestNextPageToken;
-    public GoogleInfoResults? JsonData;
-    public readonly List<GoogleInfoResults> ExtraJsonData = new();
-    public long LastTimeNextPageTokenWasCreated;
-    public long CurrentTime;
-    public long LastTimeCheckedDistance;
-    public bool OkToUseNextPageToken;
-    public GameObject? ShowAllButton;
-    public GetUserLocation? GetUserLocationScript;
-    public int LengthOfLastResults;
-    public double[] LocationLastUsed = new double[2];
-    public bool[]? StoredActives;
-    public bool IgnoreStatus;
+    public string PointPrefab { get; set; } = "";
+    public string? NewestNextPageToken { get; set; }
+    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler { get; set; }
+    public GoogleInfoLoader? GoogleInfoLoader { get; set; }
+    public TestingFeatures? TestingFeatures { get; set; }
+    public List<GameObject> PointsObj { get; } = new();
+    public Transform? Parent { get; private set; }
+    public GameObject? ShowAllButton { get; private set; }
+    public GetUserLocation? GetUserLocationScript { get; private set; }
+    public int MaxInitialPoints { get; private set; } = 20;
+    public int CurrentPoints { get; private set; }
+    public GoogleInfoResults? JsonData { get; private set; }
+    public List<GoogleInfoResults> ExtraJsonData { get; } = new();
+    public long LastTimeNextPageTokenWasCreated { get; private set; }
+    public long CurrentTime { get; private set; }
+    public long LastTimeCheckedDistance { get; private set; }
+    public bool OkToUseNextPageToken { get; private set; }
+    public int LengthOfLastResults { get; private set; }
+    public double[] LocationLastUsed { get; private set; } = new double[2];
+    public bool[]? StoredActives { get; private set; }
+    public bool IgnoreStatus { get; private set; }
 
     // A type asked for while a search runs; the latest wins and is sent once the running search ends.
     private string? pendingType;

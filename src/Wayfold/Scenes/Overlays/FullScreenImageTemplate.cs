@@ -13,7 +13,7 @@ namespace Wayfold.Scenes.Overlays;
 public static class FullScreenImageTemplate
 {
     public const int SortingOrder = 200;
-    public static readonly Vector2 ButtonSize = new(64, 56);
+    public static Vector2 ButtonSize { get; } = new(64, 56);
 
     public static void Register(World world) => world.Templates.Register(OverlayTemplates.FullScreenImage, Build);
 

@@ -11,7 +11,7 @@ namespace Wayfold.Scenes.Overlays;
 /// </summary>
 public static class InfoPanelContent
 {
-    public static readonly Vector2 CardSize = new(480, 150);
+    public static Vector2 CardSize { get; } = new(480, 150);
     public const int SortingOrder = 11;
 
     public static RadialPOIUI Build(World world)

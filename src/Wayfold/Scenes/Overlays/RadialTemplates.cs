@@ -11,7 +11,7 @@ public static class RadialTemplates
 {
     /// <summary>Canvas pixels per scene unit: a 480-pixel group spans about 7 units at 20 units distance.</summary>
     public const float WorldScale = 0.015f;
-    public static readonly Vector2 GroupSize = new(480, 150);
+    public static Vector2 GroupSize { get; } = new(480, 150);
     public const float DotSize = 100f;
 
     /// <summary>
