@@ -8,9 +8,9 @@ using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Rig;
 using Wayfold.Foundation.Utilities;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Testing;
 using Wayfold.Scenes;
 
 namespace Wayfold.Benchmarks.ArCamera;

@@ -7,11 +7,11 @@ using Wayfold.Engine.UI;
 using Wayfold.Foundation.Rig;
 using Wayfold.Foundation.Status;
 using Wayfold.Platform.Camera;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
 using Wayfold.Scenes;
 

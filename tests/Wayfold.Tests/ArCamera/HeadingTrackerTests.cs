@@ -3,9 +3,9 @@ using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Rig;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Testing;
 using Wayfold.Tests.Engine;
 
 namespace Wayfold.Tests.ArCamera;

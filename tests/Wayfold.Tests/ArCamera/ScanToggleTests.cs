@@ -8,7 +8,7 @@ using Wayfold.Foundation.Casting;
 using Wayfold.Foundation.Status;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Device;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.ArCamera;
 

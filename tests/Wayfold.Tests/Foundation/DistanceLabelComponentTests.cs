@@ -2,8 +2,8 @@ using System.Globalization;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation;
 

@@ -1,7 +1,7 @@
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Shell;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Files;
+using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation;
 

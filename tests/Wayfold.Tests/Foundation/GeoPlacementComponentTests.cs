@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation;
 

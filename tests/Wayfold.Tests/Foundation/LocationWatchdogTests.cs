@@ -1,8 +1,8 @@
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Status;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation;
 

@@ -1,7 +1,7 @@
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Device;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation;
 

@@ -5,8 +5,8 @@ using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation;
 

@@ -2,7 +2,7 @@ using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Shell;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Device;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation;
 

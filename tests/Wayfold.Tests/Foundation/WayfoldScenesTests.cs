@@ -3,9 +3,9 @@ using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Shell;
 using Wayfold.Platform.Device;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Files;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Testing;
 using Wayfold.Scenes;
 
 namespace Wayfold.Tests.Foundation;

@@ -3,7 +3,7 @@ using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Markers;
 using Wayfold.Platform.Device;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
 using Wayfold.Points.Overlays;
 using Wayfold.Points.Places;

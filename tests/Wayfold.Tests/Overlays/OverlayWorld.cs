@@ -3,8 +3,8 @@ using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
+using Wayfold.Platform.Testing;
 using Wayfold.Tests.Engine;
 
 namespace Wayfold.Tests.Overlays;

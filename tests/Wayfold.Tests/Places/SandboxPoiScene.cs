@@ -1,9 +1,9 @@
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
 using Wayfold.Sandbox;
 using Wayfold.Scenes;

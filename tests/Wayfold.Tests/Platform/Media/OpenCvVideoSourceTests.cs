@@ -3,8 +3,8 @@ using OpenCvSharp;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Media;
 using Wayfold.Engine.Objects;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Media;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
 using Color = Wayfold.Engine.Rendering.Color;
 

@@ -1,6 +1,6 @@
 using System.Net;
-using Wayfold.Platform.Fakes;
 using Wayfold.Platform.Imaging;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
 
 namespace Wayfold.Tests.Platform.Web;

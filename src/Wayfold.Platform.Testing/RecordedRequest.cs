@@ -1,3 +1,3 @@
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 public sealed record RecordedRequest(string Method, string Url, IReadOnlyDictionary<string, string> Headers, byte[] Body);

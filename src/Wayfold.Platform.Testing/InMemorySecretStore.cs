@@ -1,6 +1,6 @@
 using Wayfold.Platform.Secrets;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 /// <summary>Secrets kept in memory; switch <see cref="Available"/> off to play a desktop without a keyring.</summary>
 public sealed class InMemorySecretStore : ISecretStore

@@ -1,6 +1,6 @@
 using Wayfold.Platform.Device;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 /// <summary>Answers every ping with <see cref="RoundTripMs"/> (-1 for a lost one) and counts them.</summary>
 public sealed class FakePing : IPing

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 /// <summary>
 /// An in-process HTTP server stand-in for tests: give it to <see cref="Web.HttpWebClient"/> and answer requests by

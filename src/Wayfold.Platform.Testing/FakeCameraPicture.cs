@@ -1,7 +1,7 @@
 using Wayfold.Platform.Camera;
 using Wayfold.Platform.Imaging;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 /// <summary>A camera whose frame tests set; each new frame raises the version.</summary>
 public sealed class FakeCameraPicture(int width = 64, int height = 48, bool authorizedByUser = true) : CameraPicture(authorizedByUser)

@@ -1,6 +1,6 @@
 using Wayfold.Platform.Files;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 /// <summary>A real data folder in a fresh temporary directory, removed on dispose: for tests and headless runs.</summary>
 public sealed class TemporaryDataFolder() : DataFolder(Directory.CreateTempSubdirectory("wayfold-data-").FullName), IDisposable

@@ -1,6 +1,6 @@
 using Wayfold.Platform.Sensors;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 public sealed class FakeCompass : ICompass
 {

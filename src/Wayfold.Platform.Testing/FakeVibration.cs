@@ -1,6 +1,6 @@
 using Wayfold.Platform.Device;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 /// <summary>Records each vibration as its pattern (a single duration becomes [0, ms]) and repeat index.</summary>
 public sealed class FakeVibration : IVibration

@@ -1,6 +1,6 @@
 using Wayfold.Platform.Device;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 public sealed class FakeToasts : IToasts
 {

@@ -1,6 +1,6 @@
 using Wayfold.Platform.Location;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 /// <summary>A location service whose state tests set directly; starts and stops are recorded.</summary>
 public sealed class FakeLocationService : ILocationService

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wayfold.Platform.Sensors;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 public sealed class FakeAccelerometer : IAccelerometer
 {

@@ -1,6 +1,6 @@
 using Wayfold.Platform.Device;
 
-namespace Wayfold.Platform.Fakes;
+namespace Wayfold.Platform.Testing;
 
 /// <summary>Applies the same address rule as the desktop opener and records what it let through or refused.</summary>
 public sealed class FakeUrlOpener : IUrlOpener
