@@ -1,0 +1,99 @@
+using System.Globalization;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Geo;
+using Wayfold.Platform.Location;
+using Wayfold.Platform.Testing;
+
+namespace Wayfold.Tests.Foundation.Geo;
+
+public class DistanceLabelComponentTests
+{
+    private const float UserLat = 44.0532f;
+    private const float UserLon = -78.67364f;
+    private readonly FoundationHost host = new();
+
+    private GameObject Placed(double north, Action<GameObject> addLabel)
+    {
+        var location = new FakeLocationService();
+        location.SetPosition(UserLat, UserLon);
+        host.World.Services.Set<ILocationService>(location);
+        GameObject placed = null!;
+        host.Open("POI", scene =>
+        {
+            new GameObject(scene.World, "GPS").AddComponent<GetUserLocation>();
+            placed = new GameObject(scene.World, "Card");
+            var position = placed.AddComponent<UpdateLocationOfObject>();
+            position.LatOfObject = UserLat + north;
+            position.LonOfObject = UserLon;
+            addLabel(placed);
+        });
+        return placed;
+    }
+
+    private static T WithCulture<T>(string culture, Func<T> run)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        try
+        {
+            return run();
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void TheLabelBesideAPlacedObjectShowsItsDistanceInMetres()
+    {
+        var label = WithCulture("en-US", () =>
+        {
+            var placed = Placed(0.0225, o =>
+            {
+                var distance = o.AddComponent<CalculateDistanceWithSpecificTextElement>();
+                distance.TextElement = new GameObject(o.World, "Label", o).AddComponent<Text>();
+            });
+            var distance = placed.GetComponent<CalculateDistanceWithSpecificTextElement>()!;
+            distance.Initialize();
+            distance.UpdateDistance();
+            return distance;
+        });
+
+        Assert.Equal("2,502 m", label.TextElement!.Content);
+        Assert.Equal(2.502f, label.Distance, 2);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMissingLabelKeepsTheDistanceAndIsReportedWhenAsked(bool warnNull)
+    {
+        var placed = Placed(0.01, o => o.AddComponent<CalculateDistanceWithSpecificTextElement>().WarnNull = warnNull);
+        var label = placed.GetComponent<CalculateDistanceWithSpecificTextElement>()!;
+
+        label.Initialize();
+        label.UpdateDistance();
+
+        Assert.True(label.Distance > 1f);
+        Assert.Equal(warnNull, host.Log.Errors.Contains("textElement appears to beacon null"));
+    }
+
+    [Fact]
+    public void TheOldLabelWarnsAtCreationAndWritesItsFirstTextChildWhenPaced()
+    {
+        var placed = Placed(0.001, o =>
+        {
+            new GameObject(o.World, "Label", o).AddComponent<Text>();
+            var old = o.AddComponent<CalculateDistance>();
+            old.UpdateLocationOfObjectScript = o.GetComponent<UpdateLocationOfObject>();
+            old.GetUserLocationScript = o.World.FindObjectOfType<GetUserLocation>();
+        });
+
+        host.Host.RunFrames(2);
+
+        Assert.Contains(host.Log.Entries, e => e.Message == "CalculateDistance is old, please change to CalculateDistanceWithSpecificTextElement");
+        Assert.Equal("111 m", placed.GetComponentInChildren<Text>()!.Content);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Net;
+using Wayfold.Foundation.Status;
+using Wayfold.Tests.Points.Places;
+
+namespace Wayfold.Tests.Foundation.Status;
+
+public class StatusBannerTests
+{
+    private const string Wifi = ErrorMessageDisplayHandler.NoWifiMessage;
+    private const string Gps = ErrorMessageDisplayHandler.NoGpsMessage;
+
+    [Theory]
+    [InlineData(true, true, false, false, false, true, Wifi + "\n\n" + Gps)]
+    [InlineData(true, true, false, false, true, true, Gps)]
+    [InlineData(true, false, false, false, true, false, "")]
+    [InlineData(false, true, true, false, false, true, ErrorMessageDisplayHandler.NoGyroMessage)]
+    [InlineData(false, true, false, true, false, false, Gps)]
+    [InlineData(false, false, false, false, false, false, "")]
+    public void TheMessageFollowsTheFlagsByPriority(bool wifi, bool gps, bool gyro, bool print, bool ignoreWiFi,
+        bool shown, string message)
+    {
+        using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
+        if (wifi)
+        {
+            scene.ProbeStatus = HttpStatusCode.ServiceUnavailable;
+        }
+
+        scene.Host.RunFrames(1);
+        scene.Banner.NoGyro = gyro;
+        scene.Banner.Printmode = print;
+        scene.Banner.IgnoreWiFi = ignoreWiFi;
+        if (gps)
+        {
+            scene.LoseLocation();
+        }
+
+        scene.Host.RunFrames(3);
+
+        Assert.Equal(wifi, scene.Banner.NoWifi);
+        Assert.Equal(shown, scene.Banner.ErrorMessagePanel!.ActiveSelf);
+        Assert.Equal(message, scene.Banner.Message);
+    }
+
+    [Fact]
+    public void NoResultsShowsOnlyAfterTheFirstReplyAndWhileNoSearchRuns()
+    {
+        using var scene = new PlacesWorld(withStartupSearch: false);
+        scene.Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(0));
+        scene.Http.Hold = true;
+        Assert.True(scene.RunUntilSearches(1));
+        scene.Host.RunFrames(2);
+        Assert.False(scene.Banner.NoResults);
+
+        scene.Http.Hold = false;
+        scene.Http.Release();
+        Assert.True(scene.RunUntilIdle());
+        scene.Host.RunFrames(1);
+        Assert.Equal(ErrorMessageDisplayHandler.NoResultsMessage, scene.Banner.Message);
+    }
+
+    [Fact]
+    public void AProbeThatGetsNoAnswerInTenSecondsCountsAsNoNetwork()
+    {
+        using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
+        scene.Http.Hold = true;
+        scene.RunSeconds(9.95);
+        Assert.False(scene.Banner.NoWifi);
+        Assert.True(scene.Host.RunUntil(() => scene.Banner.NoWifi, 60));
+        Assert.InRange(scene.ElapsedMs, 10_000, 10_050);
+        Assert.Single(scene.Http.Requests, r => r == PlacesWorld.ProbeAddress);
+        Assert.Equal(ErrorMessageDisplayHandler.NoWifiMessage, scene.Banner.Message);
+    }
+
+    [Fact]
+    public void ALocationProblemEndsThePlaceholderAfterSevenAndAHalfSeconds()
+    {
+        using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
+        scene.Host.RunFrames(1);
+        scene.LoseLocation();
+        scene.Banner.Printmode = true;
+        scene.RunSeconds(5);
+        Assert.True(scene.Loader.FakeLoading);
+        Assert.True(scene.Placeholder.ActiveSelf);
+        scene.RunSeconds(2.6);
+        Assert.False(scene.Loader.FakeLoading);
+        scene.Host.RunFrames(1);
+        Assert.False(scene.Placeholder.ActiveSelf);
+    }
+}

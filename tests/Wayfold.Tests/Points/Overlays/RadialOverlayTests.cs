@@ -1,0 +1,84 @@
+using Wayfold.Engine.Objects;
+using Wayfold.Points.Overlays;
+
+namespace Wayfold.Tests.Points.Overlays;
+
+public class RadialOverlayTests
+{
+    private readonly OverlayScene scene = new();
+
+    [Fact]
+    public void TheFirstFixBuildsDotsInTheSectorOfEachShownPlace()
+    {
+        scene.AddPlace("north", 200);
+        scene.AddPlace("east", 0, 200);
+        scene.AddPlace("south", -200);
+        scene.AddPlace("west", 0, -200); // shifted bearing 360 is reduced to 0
+        scene.AddPlace("hidden", 200, shown: false);
+
+        scene.RunFrames(2);
+
+        Assert.Equal(["north"], scene.DotNames(6));
+        Assert.Equal(["east"], scene.DotNames(4));
+        Assert.Equal(["south"], scene.DotNames(2));
+        Assert.Equal(["west"], scene.DotNames(0));
+        Assert.Equal(4, scene.Divider.GoogleYelpGroups.Sum(g => g.GooglePOIs.Count));
+        Assert.Equal(8, scene.World.Find(RadialDivider.HolderName)!.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void GroupsStandTwentyUnitsOutFacingAwayFromTheUser()
+    {
+        scene.RunFrames(2);
+
+        foreach (var group in scene.Divider.GoogleYelpGroups)
+        {
+            var p = group.Transform.Position;
+            Assert.Equal(20f, MathF.Sqrt(p.X * p.X + p.Z * p.Z), 3);
+            var outward = System.Numerics.Vector3.Normalize(p);
+            Assert.Equal(1f, System.Numerics.Vector3.Dot(group.Transform.Forward, outward), 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(19.5, false)]
+    [InlineData(21, true)]
+    public void AMoveOfMoreThanTwentyMetresRebuilds(double metres, bool rebuilt)
+    {
+        scene.AddPlace("first", 300);
+        scene.RunFrames(2);
+        scene.AddPlace("second", 250);
+
+        scene.Core.Location.SetPosition(OverlayWorld.Lat + metres / OverlayWorld.MetresPerDegreeLat, OverlayWorld.Lon);
+        scene.RunFrames(2);
+
+        Assert.Equal(rebuilt ? 2 : 1, scene.Group(6).GooglePOIs.Count);
+    }
+
+    [Fact]
+    public void AMarkerWithoutItsMarkerPartResetsTheOverlayToEmptyGroups()
+    {
+        scene.AddPlace("good", 200);
+        scene.Source.PointsObj.Add(new GameObject(scene.World, "broken"));
+
+        scene.RunFrames(2);
+
+        Assert.Contains(scene.Messages, m => m.StartsWith("The radial overlay could not be built"));
+        Assert.All(scene.Divider.GoogleYelpGroups, g => Assert.Empty(g.GooglePOIs));
+        Assert.Equal(8, scene.Divider.GoogleYelpGroups.Count(g => g.IsAlive));
+    }
+
+    [Fact]
+    public void HidingThePlacesSourceTakesItsDotsAwayAndRestoringBringsThemBack()
+    {
+        scene.AddPlace("a", 200);
+        scene.AddPlace("b", 0, 200);
+        scene.RunFrames(2);
+
+        scene.Source.Ignore(true);
+        Assert.All(scene.Divider.GoogleYelpGroups, g => Assert.Empty(g.GooglePOIs));
+
+        scene.Source.Ignore(false);
+        Assert.Equal(2, scene.Divider.GoogleYelpGroups.Sum(g => g.GooglePOIs.Count));
+    }
+}

@@ -1,0 +1,147 @@
+using System.Net;
+using Microsoft.Extensions.Time.Testing;
+using Wayfold.Engine.Hosting;
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
+using Wayfold.Foundation.Behaviours;
+using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Markers;
+using Wayfold.Foundation.Status;
+using Wayfold.Platform.Location;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Testing;
+using Wayfold.Platform.Web;
+using Wayfold.Points.Places;
+using Wayfold.Scenes;
+
+namespace Wayfold.Tests.Points.Places;
+
+/// <summary>
+/// The places part of the main AR scene, headless on a fake clock: location, banner, places client, places
+/// source and its first search, over an in-process places service that counts requests.
+/// </summary>
+internal sealed class PlacesWorld : IDisposable
+{
+    public const string Base = "http://places.test";
+    public const string ProbeAddress = "http://probe.test/";
+    public const string Key = "TESTKEY";
+    public const string MarkerTemplate = "PlaceMarker";
+    public static readonly DateTimeOffset Epoch = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly HttpWebClient web;
+
+    public PlacesWorld(bool withStartupSearch = true, double lat = PlacesJson.Lat, double lng = PlacesJson.Lng)
+    {
+        Clock = new FakeTimeProvider(Epoch);
+        Host = new HeadlessHost(Clock, 1f / 60f, new SystemRandomSource(7), Log);
+        web = new HttpWebClient(Http);
+        World.Services.Set<IWebClient>(web);
+        World.Services.Set<ILocationService>(Location);
+        World.Services.Set<IGyroscope>(new FakeGyroscope());
+        Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(3));
+        if (lat != 0 || lng != 0)
+        {
+            Location.SetPosition(lat, lng);
+        }
+
+        World.Services.Set<IImageDecoder>(new CodecDecoder());
+        World.Templates.Register(MarkerTemplate, w =>
+        {
+            var marker = PointMarkerTemplate.Build(w);
+            var logo = marker.GetComponent<PointBaseType>()!.LogoRenderer!.GameObject;
+            logo.RemoveComponent(logo.GetComponent<LoadTextureFromServerPOI>()!);
+            logo.AddComponent<RecordingIconDownload>();
+            return marker;
+        });
+        World.Scenes.Register("POI", _ => Build(withStartupSearch));
+        World.Scenes.Load("POI");
+    }
+
+    /// <summary>The probe's page answers with this status (the places service has its own answer).</summary>
+    public HttpStatusCode ProbeStatus { get; set; } = HttpStatusCode.OK;
+
+    /// <summary>What the places service answers; the scene loads in the first frame run after this is set.</summary>
+    public Func<Uri, (HttpStatusCode Status, string Body)> Answer
+    {
+        set => Http.Answer = uri => uri.Host == "probe.test" ? (ProbeStatus, "ok") : value(uri);
+    }
+
+    public FakeTimeProvider Clock { get; }
+
+    public HeadlessHost Host { get; }
+
+    public CollectingLogger Log { get; } = new();
+
+    public PlacesHandler Http { get; } = new();
+
+    public FakeLocationService Location { get; } = new();
+
+    public World World => Host.World;
+
+    public GoogleInfoLoader Loader { get; private set; } = null!;
+
+    public PointsManager Source { get; private set; } = null!;
+
+    public ErrorMessageDisplayHandler Banner { get; private set; } = null!;
+
+    public TestingFeatures Testing { get; private set; } = null!;
+
+    public GameObject Placeholder { get; private set; } = null!;
+
+    public long ElapsedMs => World.NowMs - Epoch.ToUnixTimeMilliseconds();
+
+    public IEnumerable<string> Messages => Log.Entries.Select(e => e.Message);
+
+    public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
+
+    /// <summary>Runs frames until the place search count reaches <paramref name="count"/>.</summary>
+    public bool RunUntilSearches(int count, double maxSeconds = 5) =>
+        RunUntil(() => Http.Searches.Count >= count, maxSeconds);
+
+    /// <summary>Runs until a search was sent and no search runs any more (its reply is in and handled).</summary>
+    public bool RunUntilIdle(double maxSeconds = 5) =>
+        RunUntil(() => Http.Searches.Count > 0 && Loader is { ThingsAreLoadingNow: false }, maxSeconds);
+
+    private bool RunUntil(Func<bool> condition, double maxSeconds) => Host.RunUntil(condition, (int)(maxSeconds * 60));
+
+    /// <summary>The user switches location off: the location watchdog reports no location to the banner.</summary>
+    public void LoseLocation()
+    {
+        Location.IsEnabledByUser = false;
+        Location.Status = LocationStatus.Failed;
+    }
+
+    public int ShownMarkers => Source.PointsObj.Count(m => m.ActiveSelf);
+
+    private void Build(bool withStartupSearch)
+    {
+        new GameObject(World, "Location").AddComponent<GetUserLocation>();
+        Testing = new GameObject(World, "Testing").AddComponent<TestingFeatures>();
+        new GameObject(World, PointsManager.ParentName);
+        Placeholder = new GameObject(World, "TempPlacesLoadingCanvas");
+
+        var bannerObject = new GameObject(World, "ErrorMessages");
+        Banner = bannerObject.AddComponent<ErrorMessageDisplayHandler>();
+        Banner.ErrorMessagePanel = new GameObject(World, "ErrorMessagePanel", bannerObject);
+        Banner.ProbeAddress = ProbeAddress;
+
+        var places = new GameObject(World, "Places");
+        Loader = places.AddComponent<GoogleInfoLoader>();
+        Loader.UseServiceBase(Base);
+        Loader.APIKEY = Key;
+        Loader.TempPlacesLoadingCanvas = Placeholder;
+        Banner.GoogleInfoLoader = Loader;
+
+        Source = places.AddComponent<PointsManager>();
+        Source.GoogleInfoLoader = Loader;
+        Source.ErrorMessageDisplayHandler = Banner;
+        Source.TestingFeatures = Testing;
+        Source.PointPrefab = MarkerTemplate;
+        if (withStartupSearch)
+        {
+            places.AddComponent<LoadPlacesOnStartup>();
+        }
+    }
+
+    public void Dispose() => web.Dispose();
+}

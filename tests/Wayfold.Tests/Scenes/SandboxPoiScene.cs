@@ -1,0 +1,61 @@
+using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
+using Wayfold.Platform.Location;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Settings;
+using Wayfold.Platform.Testing;
+using Wayfold.Platform.Web;
+using Wayfold.Sandbox;
+using Wayfold.Scenes;
+using Wayfold.Tests.Points.Places;
+
+namespace Wayfold.Tests.Scenes;
+
+/// <summary>
+/// The "POI" scene on a fake clock, talking over real sockets to the stand-in services, whose replies each frame
+/// waits for so that the run does not depend on how fast the machine answers.
+/// </summary>
+internal sealed class SandboxPoiScene : IAsyncDisposable
+{
+    private readonly HttpWebClient http = new();
+    private readonly SettlingWebClient web;
+
+    private SandboxPoiScene(SandboxHandle sandbox, WayfoldSceneOptions options)
+    {
+        Sandbox = sandbox;
+        web = new SettlingWebClient(http);
+        World.Services.Set(AppSettings.FromValues(new Dictionary<string, string?>
+        {
+            [PlacesSceneObjects.BaseUrlSetting] = sandbox.BaseUrl,
+            [PlacesSceneObjects.KeySetting] = sandbox.DemoKey,
+            [PlacesSceneObjects.ProbeUrlSetting] = sandbox.BaseUrl + "/index.html",
+        }));
+        World.Services.Set<IWebClient>(web);
+        var location = new FakeLocationService();
+        location.SetPosition(PlacesJson.Lat, PlacesJson.Lng);
+        World.Services.Set<ILocationService>(location);
+        World.Services.Set<IGyroscope>(new FakeGyroscope());
+        World.Services.Set<IImageDecoder>(new CodecDecoder());
+        WayfoldScenes.Register(World, options);
+        World.Scenes.Load("POI");
+    }
+
+    public SandboxHandle Sandbox { get; }
+
+    public FoundationHost Scene { get; } = new();
+
+    public World World => Scene.World;
+
+    public static async Task<SandboxPoiScene> StartAsync(WayfoldSceneOptions options) =>
+        new(await SandboxServer.StartAsync(new SandboxOptions()), options);
+
+    /// <summary>Runs frames, each after every request sent so far has its reply, until the condition holds.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames) =>
+        Scene.Host.RunUntil(() => web.Settle() && condition(), maxFrames);
+
+    public async ValueTask DisposeAsync()
+    {
+        await Sandbox.DisposeAsync();
+        http.Dispose();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Markers;
+using Wayfold.Foundation.Shell;
+using Wayfold.Platform.Device;
+using Wayfold.Platform.Files;
+using Wayfold.Platform.Location;
+using Wayfold.Platform.Testing;
+using Wayfold.Scenes;
+
+namespace Wayfold.Tests.Scenes;
+
+public sealed class WayfoldScenesTests : IDisposable
+{
+    private readonly FoundationHost host = new(fixedDelta: 0.1f);
+    private readonly FakeLocationService location = new();
+    private readonly FakePermissions permissions = new();
+    private readonly TemporaryDataFolder folder = new();
+
+    public WayfoldScenesTests()
+    {
+        host.World.Services.Set<ILocationService>(location);
+        host.World.Services.Set<IPermissions>(permissions);
+        host.World.Services.Set<IDataFolder>(folder);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private void RunToArView(bool development, bool testMarkers = false)
+    {
+        WayfoldScenes.Start(host.World, new WayfoldSceneOptions(Development: development, TestMarkers: testMarkers));
+        host.Host.RunFrames(1);
+        Assert.Equal(SceneNames.MainScene, host.World.Scenes.Active?.Name);
+        Assert.Equal(MainMenu.Permissions, permissions.Requests);
+        Assert.True(host.Host.RunUntil(() => host.World.Scenes.Active?.Name == SceneNames.POI, 40));
+        host.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void TheAppStartsInTheStartSceneAndOpensTheARViewWithItsSingletons()
+    {
+        location.SetPosition(52.52, 13.405);
+        RunToArView(development: false);
+
+        Assert.Single(host.World.FindObjectsOfType<GetUserLocation>(true));
+        Assert.Single(host.World.FindObjectsOfType<TestingFeatures>(true));
+        Assert.Single(host.World.FindObjectsOfType<RandomRange>(true));
+        Assert.Equal([(1f, 0.1f)], location.Starts);
+        Assert.True(host.World.Find("POINotification Canvas")!.ActiveSelf);
+        Assert.NotNull(host.World.FindWithTag(PointBaseType.ArCameraTag));
+        Assert.Null(host.World.FindObjectOfType<TestMarkerSpawner>(true));
+    }
+
+    [Fact]
+    public void TestMarkersStandAroundTheUserAtTheirDistancesWithLabels()
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            location.SetPosition(52.52, 13.405);
+            RunToArView(development: false, testMarkers: true);
+
+            var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.Spawned;
+            Assert.Equal(TestMarkerSpawner.Points.Length, markers.Count);
+            for (var i = 0; i < markers.Count; i++)
+            {
+                var metres = TestMarkerSpawner.Points[i].Metres;
+                Assert.InRange(markers[i].Distance * 1000f, metres - 2, metres + 2);
+                Assert.Matches(@"^[\d,]+ m$", markers[i].DistanceTextElement!.Content);
+                Assert.Equal(TestMarkerSpawner.MarkerLayer, markers[i].GameObject.Layer);
+                Assert.Equal(TestMarkerSpawner.Points[i].Name, PointMarkerTemplate.NameText(markers[i].GameObject)!.Content);
+            }
+            var north = markers[0].Transform.Position;
+            Assert.InRange(north.Z, 1.5f, 1.65f);
+            Assert.NotNull(markers[0].GameObject.Transform.Find("Everything/Logo/Logo Plane"));
+            Assert.NotNull(markers[0].GameObject.Transform.Find("InitialTouchPlane"));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void InDevelopmentTheTestPositionStandsInForTheLocationService()
+    {
+        location.SetPosition(1, 2);
+        RunToArView(development: true, testMarkers: true);
+
+        var gps = host.World.FindObjectOfType<GetUserLocation>()!;
+        Assert.Equal([44.0532, -78.67364], gps.GetLocation());
+        Assert.Equal(TestMarkerSpawner.Points.Length, host.World.FindObjectOfType<TestMarkerSpawner>()!.Spawned.Count);
+    }
+
+    [Fact]
+    public void ConfirmingTheNoticeKeepsItHiddenOnTheNextVisit()
+    {
+        RunToArView(development: false);
+        host.World.FindObjectOfType<POINotification>()!.WarningIsConfirmed();
+
+        host.World.Scenes.Load(SceneNames.POI);
+        host.Host.RunFrames(2);
+
+        Assert.False(host.World.Find("POINotification Canvas", includeInactive: true)!.ActiveSelf);
+    }
+}
