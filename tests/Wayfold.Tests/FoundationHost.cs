@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Frames;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
@@ -12,11 +11,8 @@ public sealed class FoundationHost
 
     public FoundationHost(float fixedDelta = 1f / 60f, IRandomSource? random = null)
     {
-        Clock = new FakeTimeProvider(Epoch);
-        Host = new HeadlessHost(Clock, fixedDelta, random ?? new SystemRandomSource(7), Log);
+        Host = new HeadlessHost(start: Epoch, fixedDelta: fixedDelta, random: random ?? new SystemRandomSource(7), loggerFactory: Log);
     }
-
-    public FakeTimeProvider Clock { get; }
 
     public CollectingLogger Log { get; } = new();
 

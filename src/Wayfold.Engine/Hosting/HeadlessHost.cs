@@ -1,18 +1,18 @@
 using Microsoft.Extensions.Logging;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.Hosting;
 
 /// <summary>
-/// The frame loop without a window: each frame has a fixed delta, and a fake clock is moved on by that delta just
-/// before the frame runs.
+/// The frame loop without a window: each frame has a fixed delta, and the host's own clock is moved on by that
+/// delta just before the frame runs.
 /// </summary>
 public sealed class HeadlessHost
 {
     private readonly TimeSpan step;
 
-    public HeadlessHost(TimeProvider? clock = null, float fixedDelta = 1f / 60f, IRandomSource? random = null,
+    /// <param name="start">The clock's first reading; by default the moment the host is made.</param>
+    public HeadlessHost(DateTimeOffset? start = null, float fixedDelta = 1f / 60f, IRandomSource? random = null,
         ILoggerFactory? loggerFactory = null)
     {
         if (!(fixedDelta > 0f) || float.IsInfinity(fixedDelta))
@@ -22,8 +22,12 @@ public sealed class HeadlessHost
 
         FixedDelta = fixedDelta;
         step = TimeSpan.FromSeconds(fixedDelta);
-        World = new World(clock, random, loggerFactory);
+        Clock = new ManualClock(start ?? DateTimeOffset.UtcNow);
+        World = new World(Clock, random, loggerFactory);
     }
+
+    /// <summary>The world's wall clock; only frames move it, unless a caller moves it on as well.</summary>
+    public ManualClock Clock { get; }
 
     public World World { get; }
 
@@ -55,11 +59,7 @@ public sealed class HeadlessHost
 
     private void RunFrame()
     {
-        if (World.Clock is FakeTimeProvider fake)
-        {
-            fake.Advance(step);
-        }
-
+        Clock.Advance(step);
         World.Step(FixedDelta);
     }
 }

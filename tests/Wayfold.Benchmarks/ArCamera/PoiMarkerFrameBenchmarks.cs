@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -45,7 +44,7 @@ public class PoiMarkerFrameBenchmarks
 
     private static HeadlessHost Build(int markers)
     {
-        var host = new HeadlessHost(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)),
+        var host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000),
             random: new SystemRandomSource(7));
         var world = host.World;
         var location = new FakeLocationService();

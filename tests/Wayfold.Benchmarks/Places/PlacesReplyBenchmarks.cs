@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -67,7 +66,7 @@ public class PlacesReplyBenchmarks
     // with or without the places source and its pool.
     private static HeadlessHost Build(bool withSource)
     {
-        var host = new HeadlessHost(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)), random: new SystemRandomSource(7));
+        var host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000), random: new SystemRandomSource(7));
         var world = host.World;
         var location = new FakeLocationService();
         location.SetPosition(Lat, Lng);

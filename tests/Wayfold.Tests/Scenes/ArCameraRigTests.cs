@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -20,7 +19,7 @@ namespace Wayfold.Tests.Scenes;
 
 public class ArCameraRigTests
 {
-    private readonly HeadlessHost host = new(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)));
+    private readonly HeadlessHost host = new(start: DateTimeOffset.UnixEpoch.AddDays(20000));
     private readonly VirtualPhone phone = new();
 
     private Camera BuildRig(ICameraPicture picture)

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
@@ -11,7 +10,7 @@ public class ScanButtonSceneTests
     [Fact]
     public void ScanButtonOpensPrintScanningWithItsAnimationAndLogo()
     {
-        var host = new HeadlessHost(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)));
+        var host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000));
         var world = host.World;
         world.Scenes.Register("POI", scene => ScanToggleUi.Build(scene, SceneUi.ScreenCanvas(scene.World, "Interface").GameObject));
         world.Scenes.Load("POI");

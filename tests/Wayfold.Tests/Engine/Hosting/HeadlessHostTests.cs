@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 
 namespace Wayfold.Tests.Engine.Hosting;
@@ -6,10 +5,9 @@ namespace Wayfold.Tests.Engine.Hosting;
 public class HeadlessHostTests
 {
     [Fact]
-    public void EachFrameMovesTheFakeClockAndTimeByTheFixedDelta()
+    public void EachFrameMovesTheClockAndTimeByTheFixedDelta()
     {
-        var clock = new FakeTimeProvider(DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000));
-        var host = new HeadlessHost(clock, fixedDelta: 0.5f);
+        var host = new HeadlessHost(start: DateTimeOffset.FromUnixTimeMilliseconds(1_700_000_000_000), fixedDelta: 0.5f);
         host.World.Time.TimeScale = 2f;
         host.RunFrames(4);
         var time = host.World.Time;

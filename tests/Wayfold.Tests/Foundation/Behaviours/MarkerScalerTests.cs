@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Behaviours;
@@ -12,7 +11,7 @@ public class MarkerScalerTests
 {
     private static HeadlessHost SceneWithCamera()
     {
-        var host = new HeadlessHost(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)));
+        var host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000));
         new GameObject(host.World, "AR Camera") { Tag = GeoCam.Tag };
         return host;
     }

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Animation;
 using Wayfold.Engine.Collision;
 using Wayfold.Engine.Hosting;
@@ -11,10 +10,7 @@ namespace Wayfold.Tests.Foundation.Behaviours;
 
 public class MarkerSwitchTests
 {
-    private readonly FakeTimeProvider clock = new(DateTimeOffset.UnixEpoch.AddDays(20000));
-    private readonly HeadlessHost host;
-
-    public MarkerSwitchTests() => host = new HeadlessHost(clock);
+    private readonly HeadlessHost host = new(start: DateTimeOffset.UnixEpoch.AddDays(20000));
 
     [Theory]
     [InlineData(1900, true)]
@@ -28,7 +24,7 @@ public class MarkerSwitchTests
         host.RunFrames(1);
 
         timeout.LookedAt();
-        clock.Advance(TimeSpan.FromMilliseconds(msAgo) - TimeSpan.FromSeconds(host.FixedDelta));
+        host.Clock.Advance(TimeSpan.FromMilliseconds(msAgo) - TimeSpan.FromSeconds(host.FixedDelta));
         host.RunFrames(1);
 
         Assert.Equal(active, animator.GetBool(TimeOutYelpUI.ActiveParameter));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Collision;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
@@ -9,7 +8,7 @@ namespace Wayfold.Tests.Foundation.Behaviours;
 
 public class OverlapDetectorTests
 {
-    private readonly HeadlessHost host = new(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)));
+    private readonly HeadlessHost host = new(start: DateTimeOffset.UnixEpoch.AddDays(20000));
 
     /// <summary>A marker as the templates lay it out: the logo plane three levels below the root.</summary>
     private GameObject Marker(string name, Vector3 position, int depth = 3)

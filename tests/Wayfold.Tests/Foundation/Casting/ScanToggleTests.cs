@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Animation;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
@@ -14,7 +13,7 @@ namespace Wayfold.Tests.Foundation.Casting;
 
 public class ScanToggleTests
 {
-    private readonly HeadlessHost host = new(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)));
+    private readonly HeadlessHost host = new(start: DateTimeOffset.UnixEpoch.AddDays(20000));
     private readonly FakeVibration vibration = new();
     private readonly List<Mode> notified = [];
     private readonly List<string> tutorial = [];

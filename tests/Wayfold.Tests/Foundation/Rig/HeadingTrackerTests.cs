@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Rig;
@@ -15,7 +14,7 @@ public class HeadingTrackerTests
     private readonly HeadlessHost host;
 
     public HeadingTrackerTests() =>
-        host = new HeadlessHost(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)), loggerFactory: log);
+        host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000), loggerFactory: log);
     private readonly FakeLocationService location = new();
 
     private GameObject Camera()

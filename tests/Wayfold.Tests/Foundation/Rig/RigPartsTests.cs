@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -14,7 +13,7 @@ namespace Wayfold.Tests.Foundation.Rig;
 
 public class RigPartsTests
 {
-    private readonly HeadlessHost host = new(new FakeTimeProvider(DateTimeOffset.UnixEpoch.AddDays(20000)));
+    private readonly HeadlessHost host = new(start: DateTimeOffset.UnixEpoch.AddDays(20000));
 
     [Theory]
     [InlineData(0f, 1f)]

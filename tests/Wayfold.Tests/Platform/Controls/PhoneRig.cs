@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Interaction;
 using Wayfold.Engine.Objects;
@@ -14,9 +13,9 @@ internal sealed class PhoneRig
 {
     public PhoneRig(LocationSettings location)
     {
-        Host = new HeadlessHost(Clock);
-        Phone = new VirtualPhone(clock: Clock);
-        Location = new SimulatedLocationService(location, Clock);
+        Host = new HeadlessHost();
+        Phone = new VirtualPhone(clock: Host.Clock);
+        Location = new SimulatedLocationService(location, Host.Clock);
         Host.World.Input.Source = Input;
         Host.World.Services.Set<ICompass>(Phone);
         Host.World.Services.Set<ILocationService>(Location);
@@ -24,8 +23,6 @@ internal sealed class PhoneRig
         controls.AddComponent<PhoneControls>();
         Overlay = controls.AddComponent<PhoneOverlay>();
     }
-
-    public FakeTimeProvider Clock { get; } = new();
 
     public ScriptedInput Input { get; } = new();
 

@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging.Abstractions;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Media;
 using Wayfold.Engine.Rendering;
@@ -21,7 +20,7 @@ namespace Wayfold.Tests.Platform.Desktop;
 public sealed class DesktopPlatformTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("wayfold-desktop-").FullName;
-    private readonly HeadlessHost host = new(new FakeTimeProvider());
+    private readonly HeadlessHost host = new();
     private readonly DesktopPlatform platform;
 
     public DesktopPlatformTests()

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
@@ -18,15 +17,12 @@ internal sealed class OverlayWorld
 
     public OverlayWorld()
     {
-        Clock = new FakeTimeProvider(Epoch);
-        Host = new HeadlessHost(Clock, 1f / 60f, new SystemRandomSource(7), Log);
+        Host = new HeadlessHost(start: Epoch, fixedDelta: 1f / 60f, random: new SystemRandomSource(7), loggerFactory: Log);
         Location.Status = LocationStatus.Running;
         Location.SetPosition(Lat, Lon);
         World.Services.Set<ILocationService>(Location);
         User = new GameObject(World, "Location").AddComponent<GetUserLocation>();
     }
-
-    public FakeTimeProvider Clock { get; }
 
     public HeadlessHost Host { get; }
 

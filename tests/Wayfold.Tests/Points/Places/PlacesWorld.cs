@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.Extensions.Time.Testing;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -32,8 +31,7 @@ internal sealed class PlacesWorld : IDisposable
 
     public PlacesWorld(bool withStartupSearch = true, double lat = PlacesJson.Lat, double lng = PlacesJson.Lng)
     {
-        Clock = new FakeTimeProvider(Epoch);
-        Host = new HeadlessHost(Clock, 1f / 60f, new SystemRandomSource(7), Log);
+        Host = new HeadlessHost(start: Epoch, fixedDelta: 1f / 60f, random: new SystemRandomSource(7), loggerFactory: Log);
         web = new HttpWebClient(Http);
         World.Services.Set<IWebClient>(web);
         World.Services.Set<ILocationService>(Location);
@@ -65,8 +63,6 @@ internal sealed class PlacesWorld : IDisposable
     {
         set => Http.Answer = uri => uri.Host == "probe.test" ? (ProbeStatus, "ok") : value(uri);
     }
-
-    public FakeTimeProvider Clock { get; }
 
     public HeadlessHost Host { get; }
 
