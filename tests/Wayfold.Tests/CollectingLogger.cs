@@ -9,6 +9,8 @@ public sealed class CollectingLogger : ILoggerFactory, ILoggerProvider, ILogger
 
     public IReadOnlyList<(LogLevel Level, string Message, object? State)> Entries => entries;
 
+    public IEnumerable<string> Messages => entries.Select(e => e.Message);
+
     public IEnumerable<string> Errors => entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
     public ILogger CreateLogger(string categoryName) => this;

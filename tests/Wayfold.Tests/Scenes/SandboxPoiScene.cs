@@ -1,9 +1,7 @@
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
-using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
-using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
 using Wayfold.Sandbox;
 using Wayfold.Scenes;
@@ -12,7 +10,7 @@ using Wayfold.Tests.Points.Places;
 namespace Wayfold.Tests.Scenes;
 
 /// <summary>
-/// The "POI" scene on a fake clock, talking over real sockets to the stand-in services, whose replies each frame
+/// The "POI" scene on a test world, talking over real sockets to the stand-in services, whose replies each frame
 /// waits for so that the run does not depend on how fast the machine answers.
 /// </summary>
 internal sealed class SandboxPoiScene : IAsyncDisposable
@@ -31,10 +29,8 @@ internal sealed class SandboxPoiScene : IAsyncDisposable
             [PlacesSceneObjects.ProbeUrlSetting] = sandbox.BaseUrl + "/index.html",
         }));
         World.Services.Set<IWebClient>(web);
-        var location = new FakeLocationService();
-        location.SetPosition(PlacesJson.Lat, PlacesJson.Lng);
-        World.Services.Set<ILocationService>(location);
-        World.Services.Set<IGyroscope>(new FakeGyroscope());
+        Scene.StandAt(PlacesJson.Lat, PlacesJson.Lng);
+        World.Services.Set<IGyroscope>(Scene.Gyroscope);
         World.Services.Set<IImageDecoder>(new CodecDecoder());
         WayfoldScenes.Register(World, options);
         World.Scenes.Load("POI");
@@ -42,7 +38,7 @@ internal sealed class SandboxPoiScene : IAsyncDisposable
 
     public SandboxHandle Sandbox { get; }
 
-    public FoundationHost Scene { get; } = new();
+    public TestWorld Scene { get; } = new();
 
     public World World => Scene.World;
 

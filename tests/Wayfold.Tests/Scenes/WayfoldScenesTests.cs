@@ -12,14 +12,13 @@ namespace Wayfold.Tests.Scenes;
 
 public sealed class WayfoldScenesTests : IDisposable
 {
-    private readonly FoundationHost host = new(fixedDelta: 0.1f);
-    private readonly FakeLocationService location = new();
+    private readonly TestWorld host = new(fixedDelta: 0.1f);
     private readonly FakePermissions permissions = new();
     private readonly TemporaryDataFolder folder = new();
 
     public WayfoldScenesTests()
     {
-        host.World.Services.Set<ILocationService>(location);
+        host.World.Services.Set<ILocationService>(host.Location);
         host.World.Services.Set<IPermissions>(permissions);
         host.World.Services.Set<IDataFolder>(folder);
     }
@@ -39,13 +38,13 @@ public sealed class WayfoldScenesTests : IDisposable
     [Fact]
     public void TheAppStartsInTheStartSceneAndOpensTheARViewWithItsSingletons()
     {
-        location.SetPosition(52.52, 13.405);
+        host.Location.SetPosition(52.52, 13.405);
         RunToArView(development: false);
 
         Assert.Single(host.World.FindObjectsOfType<GetUserLocation>(true));
         Assert.Single(host.World.FindObjectsOfType<TestingFeatures>(true));
         Assert.Single(host.World.FindObjectsOfType<RandomRange>(true));
-        Assert.Equal([(1f, 0.1f)], location.Starts);
+        Assert.Equal([(1f, 0.1f)], host.Location.Starts);
         Assert.True(host.World.Find("POINotification Canvas")!.ActiveSelf);
         Assert.NotNull(host.World.FindWithTag(PointBaseType.ArCameraTag));
         Assert.Null(host.World.FindObjectOfType<TestMarkerSpawner>(true));
@@ -58,7 +57,7 @@ public sealed class WayfoldScenesTests : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         try
         {
-            location.SetPosition(52.52, 13.405);
+            host.Location.SetPosition(52.52, 13.405);
             RunToArView(development: false, testMarkers: true);
 
             var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.Spawned;
@@ -85,7 +84,7 @@ public sealed class WayfoldScenesTests : IDisposable
     [Fact]
     public void InDevelopmentTheTestPositionStandsInForTheLocationService()
     {
-        location.SetPosition(1, 2);
+        host.Location.SetPosition(1, 2);
         RunToArView(development: true, testMarkers: true);
 
         var gps = host.World.FindObjectOfType<GetUserLocation>()!;

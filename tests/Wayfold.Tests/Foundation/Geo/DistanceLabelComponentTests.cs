@@ -2,8 +2,6 @@ using System.Globalization;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
-using Wayfold.Platform.Location;
-using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation.Geo;
 
@@ -11,13 +9,11 @@ public class DistanceLabelComponentTests
 {
     private const float UserLat = 44.0532f;
     private const float UserLon = -78.67364f;
-    private readonly FoundationHost host = new();
+    private readonly TestWorld host = new();
 
     private GameObject Placed(double north, Action<GameObject> addLabel)
     {
-        var location = new FakeLocationService();
-        location.SetPosition(UserLat, UserLon);
-        host.World.Services.Set<ILocationService>(location);
+        host.StandAt(UserLat, UserLon);
         GameObject placed = null!;
         host.Open("POI", scene =>
         {

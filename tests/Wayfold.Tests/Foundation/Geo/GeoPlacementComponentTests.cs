@@ -10,13 +10,11 @@ public class GeoPlacementComponentTests
 {
     private const double UserLat = 60.0;
     private const double UserLon = 10.0;
-    private readonly FoundationHost host = new();
+    private readonly TestWorld host = new();
 
     private UpdateLocationOfObject[] Place(bool slightRandomization, params (double Lat, double Lon)[] at)
     {
-        var location = new FakeLocationService();
-        location.SetPosition(UserLat, UserLon);
-        host.World.Services.Set<ILocationService>(location);
+        host.StandAt(UserLat, UserLon);
         var placed = new List<UpdateLocationOfObject>();
         host.Open("POI", scene =>
         {

@@ -2,14 +2,12 @@ using Wayfold.Engine.Objects;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Status;
 using Wayfold.Platform.Location;
-using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation.Geo;
 
 public class LocationWatchdogTests
 {
-    private readonly FoundationHost host = new(fixedDelta: 0.1f);
-    private readonly FakeLocationService location = new();
+    private readonly TestWorld host = new(fixedDelta: 0.1f);
     private GetUserLocation gps = null!;
     private StatusProbe probe = null!;
     private ErrorMessageDisplayHandler banner = null!;
@@ -38,7 +36,7 @@ public class LocationWatchdogTests
     {
         if (withService)
         {
-            host.World.Services.Set<ILocationService>(location);
+            host.World.Services.Set<ILocationService>(host.Location);
         }
 
         if (editor)
@@ -66,20 +64,20 @@ public class LocationWatchdogTests
     public void AFailureWhileEnabledShowsUntilLateInThatFrameAndRestartsASecondLater()
     {
         Open();
-        Assert.Equal([(1f, 0.1f)], location.Starts);
+        Assert.Equal([(1f, 0.1f)], host.Location.Starts);
         host.Host.RunFrames(2);
         Assert.False(probe.MidFrame);
 
-        location.Status = LocationStatus.Failed;
+        host.Location.Status = LocationStatus.Failed;
         host.Host.RunFrames(1);
         var failedAt = host.ElapsedMs;
         Assert.True(probe.MidFrame);
         Assert.False(probe.LateInFrame);
-        Assert.Equal(1, location.Stops);
+        Assert.Equal(1, host.Location.Stops);
 
-        host.Host.RunUntil(() => location.Starts.Count == 2, 20);
+        host.Host.RunUntil(() => host.Location.Starts.Count == 2, 20);
         Assert.Equal(failedAt + 1000, host.ElapsedMs);
-        Assert.Equal([(1f, 0.1f), (1f, 0.1f)], location.Starts);
+        Assert.Equal([(1f, 0.1f), (1f, 0.1f)], host.Location.Starts);
         Assert.False(gps.IsRestarting);
         host.Host.RunFrames(1);
         Assert.False(probe.MidFrame);
@@ -91,31 +89,31 @@ public class LocationWatchdogTests
     public void NoFlagIsRaisedDuringTheRestartEvenWhileTheServiceIsStopped()
     {
         Open();
-        location.Status = LocationStatus.Stopped;
+        host.Location.Status = LocationStatus.Stopped;
         host.Host.RunFrames(1);
 
         for (var i = 0; i < 9; i++)
         {
             host.Host.RunFrames(1);
-            Assert.Equal(LocationStatus.Stopped, location.Status);
+            Assert.Equal(LocationStatus.Stopped, host.Location.Status);
             Assert.False(probe.MidFrame);
             Assert.False(probe.LateInFrame);
         }
-        Assert.Equal(1, location.Stops);
+        Assert.Equal(1, host.Location.Stops);
     }
 
     [Fact]
     public void LocationSwitchedOffByTheUserIsReportedAndNeverRestarted()
     {
-        location.IsEnabledByUser = false;
+        host.Location.IsEnabledByUser = false;
         Open();
 
         host.Host.RunFrames(30);
 
         Assert.True(gps.NoGps);
         Assert.True(probe.LateInFrame);
-        Assert.Equal(0, location.Stops);
-        Assert.Single(location.Starts);
+        Assert.Equal(0, host.Location.Stops);
+        Assert.Single(host.Location.Starts);
         Assert.Equal((0.0, 0.0), (gps.GetLat(), gps.GetLon()));
     }
 
@@ -129,14 +127,14 @@ public class LocationWatchdogTests
         host.Host.RunFrames(15);
 
         Assert.False(gps.Test);
-        Assert.Equal(1, location.Stops);
-        Assert.Equal(2, location.Starts.Count);
+        Assert.Equal(1, host.Location.Stops);
+        Assert.Equal(2, host.Location.Starts.Count);
     }
 
     [Fact]
     public void ReadingsComeFromTheDeviceInSinglePrecision()
     {
-        location.SetPosition(44.0532123, -78.6736456, 12.5f);
+        host.Location.SetPosition(44.0532123, -78.6736456, 12.5f);
         Open();
 
         Assert.Equal((double)44.0532123f, gps.GetLat());
@@ -148,11 +146,11 @@ public class LocationWatchdogTests
     [Fact]
     public void InTheEditorTheTestPositionStandsInForTheDevice()
     {
-        location.SetPosition(10, 20);
+        host.Location.SetPosition(10, 20);
         Open(editor: true);
 
         Assert.Equal([44.0532, -78.67364], gps.GetLocation());
-        Assert.Empty(location.Starts);
+        Assert.Empty(host.Location.Starts);
     }
 
     [Theory]

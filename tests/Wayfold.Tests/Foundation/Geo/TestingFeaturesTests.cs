@@ -5,7 +5,7 @@ namespace Wayfold.Tests.Foundation.Geo;
 
 public class TestingFeaturesTests
 {
-    private readonly FoundationHost host = new();
+    private readonly TestWorld host = new();
 
     private TestingFeatures Open(bool editor, params TestSet[] sets)
     {

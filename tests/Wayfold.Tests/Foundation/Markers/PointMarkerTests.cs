@@ -5,8 +5,6 @@ using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
-using Wayfold.Platform.Location;
-using Wayfold.Platform.Testing;
 
 namespace Wayfold.Tests.Foundation.Markers;
 
@@ -14,8 +12,7 @@ public class PointMarkerTests
 {
     private const float UserLat = 44.0532f;
     private const float UserLon = -78.67364f;
-    private readonly FoundationHost host = new();
-    private readonly FakeLocationService location = new();
+    private readonly TestWorld host = new();
     private HideCounter counter = null!;
 
     private sealed class HideCounter : Component, IMarkerHideListener
@@ -29,8 +26,7 @@ public class PointMarkerTests
 
     private PointBaseType[] Markers(Action<PointBaseType>? setUp, params (double North, double East)[] at)
     {
-        location.SetPosition(UserLat, UserLon);
-        host.World.Services.Set<ILocationService>(location);
+        host.StandAt(UserLat, UserLon);
         var markers = new List<PointBaseType>();
         host.Open("POI", scene =>
         {
@@ -159,7 +155,7 @@ public class PointMarkerTests
         host.Host.RunFrames(1);
         marker.RandoPacer = 500;
         var stamp = marker.LastTimePositionSet;
-        location.SetPosition(UserLat + 0.001f, UserLon + 0.001f);
+        host.Location.SetPosition(UserLat + 0.001f, UserLon + 0.001f);
 
         host.Host.RunUntil(() => marker.LastTimePositionSet != stamp, 200);
 

@@ -13,7 +13,7 @@ public sealed class FirstRunNoticeTests : IDisposable
 
     private (POINotification Notice, GameObject Canvas) Start(bool alwaysAsk, bool canvasShown = true)
     {
-        var host = new FoundationHost();
+        var host = new TestWorld();
         host.World.Services.Set<IDataFolder>(folder);
         POINotification notice = null!;
         GameObject canvas = null!;

@@ -5,7 +5,7 @@ namespace Wayfold.Tests.Foundation.Shell;
 
 public class SceneFlowTests
 {
-    private readonly FoundationHost host = new(fixedDelta: 0.25f);
+    private readonly TestWorld host = new(fixedDelta: 0.25f);
     private readonly List<long> poiOpenedAt = [];
 
     public SceneFlowTests()
@@ -31,7 +31,7 @@ public class SceneFlowTests
         // Started at s; at s + 2,500 the hand-over is not yet due; at s + 2,750 it is, and the load
         // takes effect at the start of the frame after.
         Assert.Equal([startedAt + 3000], poiOpenedAt);
-        Assert.Single(host.Messages("Loading..."));
+        Assert.Single(host.Log.Messages, m => m == "Loading...");
     }
 
     [Fact]
@@ -47,6 +47,6 @@ public class SceneFlowTests
 
         Assert.Equal(2, poiOpenedAt.Count);
         Assert.Equal(restartedAt + 3000, poiOpenedAt[1]);
-        Assert.Equal(2, host.Messages("Loading...").Count());
+        Assert.Equal(2, host.Log.Messages.Count(m => m == "Loading..."));
     }
 }

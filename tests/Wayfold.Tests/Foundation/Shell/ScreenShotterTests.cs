@@ -25,7 +25,7 @@ public class ScreenShotterTests
     [Fact]
     public void AShotIsTakenAtTheEndOfTheFrameSavedSharedAndTheEarlierPictureReleased()
     {
-        var host = new FoundationHost();
+        var host = new TestWorld();
         var screen = new FakeScreen();
         var gallery = new FakeGallery();
         Graphics.Of(host.World).Screen = screen;

@@ -8,9 +8,9 @@ namespace Wayfold.Tests.Foundation.Shell;
 
 public class ShellTests
 {
-    private readonly FoundationHost host = new(fixedDelta: 0.1f);
+    private readonly TestWorld host = new(fixedDelta: 0.1f);
 
-    private sealed class TimedPermissions(FoundationHost host) : IPermissions
+    private sealed class TimedPermissions(TestWorld host) : IPermissions
     {
         public HashSet<string> Granted { get; } = [];
         public List<(string Name, long AtMs)> Requests { get; } = [];

@@ -19,13 +19,13 @@ public class StatusBannerTests
     public void TheMessageFollowsTheFlagsByPriority(bool wifi, bool gps, bool gyro, bool print, bool ignoreWiFi,
         bool shown, string message)
     {
-        using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
+        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
         if (wifi)
         {
             scene.ProbeStatus = HttpStatusCode.ServiceUnavailable;
         }
 
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
         scene.Banner.NoGyro = gyro;
         scene.Banner.Printmode = print;
         scene.Banner.IgnoreWiFi = ignoreWiFi;
@@ -34,7 +34,7 @@ public class StatusBannerTests
             scene.LoseLocation();
         }
 
-        scene.Host.RunFrames(3);
+        scene.Core.Host.RunFrames(3);
 
         Assert.Equal(wifi, scene.Banner.NoWifi);
         Assert.Equal(shown, scene.Banner.ErrorMessagePanel!.ActiveSelf);
@@ -44,46 +44,46 @@ public class StatusBannerTests
     [Fact]
     public void NoResultsShowsOnlyAfterTheFirstReplyAndWhileNoSearchRuns()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(0));
         scene.Http.Hold = true;
         Assert.True(scene.RunUntilSearches(1));
-        scene.Host.RunFrames(2);
+        scene.Core.Host.RunFrames(2);
         Assert.False(scene.Banner.NoResults);
 
         scene.Http.Hold = false;
         scene.Http.Release();
         Assert.True(scene.RunUntilIdle());
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
         Assert.Equal(ErrorMessageDisplayHandler.NoResultsMessage, scene.Banner.Message);
     }
 
     [Fact]
     public void AProbeThatGetsNoAnswerInTenSecondsCountsAsNoNetwork()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
+        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
         scene.Http.Hold = true;
-        scene.RunSeconds(9.95);
+        scene.Core.RunSeconds(9.95);
         Assert.False(scene.Banner.NoWifi);
-        Assert.True(scene.Host.RunUntil(() => scene.Banner.NoWifi, 60));
-        Assert.InRange(scene.ElapsedMs, 10_000, 10_050);
-        Assert.Single(scene.Http.Requests, r => r == PlacesWorld.ProbeAddress);
+        Assert.True(scene.Core.Host.RunUntil(() => scene.Banner.NoWifi, 60));
+        Assert.InRange(scene.Core.ElapsedMs, 10_000, 10_050);
+        Assert.Single(scene.Http.Requests, r => r == PlacesScene.ProbeAddress);
         Assert.Equal(ErrorMessageDisplayHandler.NoWifiMessage, scene.Banner.Message);
     }
 
     [Fact]
     public void ALocationProblemEndsThePlaceholderAfterSevenAndAHalfSeconds()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
-        scene.Host.RunFrames(1);
+        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
+        scene.Core.Host.RunFrames(1);
         scene.LoseLocation();
         scene.Banner.Printmode = true;
-        scene.RunSeconds(5);
+        scene.Core.RunSeconds(5);
         Assert.True(scene.Loader.FakeLoading);
         Assert.True(scene.Placeholder.ActiveSelf);
-        scene.RunSeconds(2.6);
+        scene.Core.RunSeconds(2.6);
         Assert.False(scene.Loader.FakeLoading);
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
         Assert.False(scene.Placeholder.ActiveSelf);
     }
 }

@@ -5,7 +5,7 @@ namespace Wayfold.Tests.Foundation.Utilities;
 
 public class CoroutineGrouperTests
 {
-    private readonly FoundationHost host = new();
+    private readonly TestWorld host = new();
     private readonly List<string> trace = [];
 
     private IEnumerator Frames(string name, int frames)

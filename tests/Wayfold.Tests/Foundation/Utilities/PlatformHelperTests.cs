@@ -23,7 +23,7 @@ public class PlatformHelperTests
     public void TheVibrationBridgePlaysPulsePatternsOnce(int pulses, int on, int off, long[] expected)
     {
         var vibration = new FakeVibration();
-        var host = new FoundationHost();
+        var host = new TestWorld();
         host.World.Services.Set<IVibration>(vibration);
         AndroidUtilityFunctions bridge = null!;
         host.Open("POI", scene => bridge = new GameObject(scene.World, "Droid").AddComponent<AndroidUtilityFunctions>());

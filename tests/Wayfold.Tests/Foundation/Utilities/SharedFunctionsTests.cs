@@ -5,7 +5,7 @@ namespace Wayfold.Tests.Foundation.Utilities;
 
 public class SharedFunctionsTests
 {
-    private readonly FoundationHost host = new();
+    private readonly TestWorld host = new();
 
     private (GameObject Root, GameObject[] All) Tree()
     {
@@ -39,7 +39,7 @@ public class SharedFunctionsTests
         UtilityFunctions.SetlayerRecursively(root, 14);
 
         Assert.All(all, o => Assert.Equal(14, o.Layer));
-        Assert.Equal(all.Length, host.Messages("Layer Set to #14").Count());
+        Assert.Equal(all.Length, host.Log.Messages.Count(m => m == "Layer Set to #14"));
         Assert.Equal(all.Length, host.Log.Entries.Count);
     }
 

@@ -117,7 +117,7 @@ public class DetailsPanelTests
 
         Click(scene.Details.Widgets.DirectionsButton);
 
-        Assert.Contains(scene.Messages, m => m.Contains("\"12 Main St, Port Demo\""));
+        Assert.Contains(scene.Log.Messages, m => m.Contains("\"12 Main St, Port Demo\""));
         Assert.False(panel.IsAlive);
         Assert.False(scene.Details.AWindowIsActive);
     }

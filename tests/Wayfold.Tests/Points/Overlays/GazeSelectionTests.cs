@@ -35,7 +35,7 @@ public class GazeSelectionTests
         scene.RunFrames(3);
         var firstDistance = scene.Panel.Distance!.Content;
 
-        scene.Core.Location.SetPosition(OverlayWorld.Lat + 15 / OverlayWorld.MetresPerDegreeLat, OverlayWorld.Lon);
+        scene.Core.Location.SetPosition(TestWorld.Lat + 15 / TestWorld.MetresPerDegreeLat, TestWorld.Lon);
         scene.RunSeconds(10);
         Assert.Equal("North Cafe", scene.Panel.PlaceName!.Content);
         Assert.Equal(firstDistance, scene.Panel.Distance!.Content);

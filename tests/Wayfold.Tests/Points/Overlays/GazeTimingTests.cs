@@ -5,7 +5,13 @@ namespace Wayfold.Tests.Points.Overlays;
 
 public class GazeTimingTests
 {
-    private readonly OverlayWorld world = new();
+    private readonly TestWorld world = new();
+
+    public GazeTimingTests()
+    {
+        world.StandAt();
+        world.AddUser();
+    }
 
     /// <summary>Stands in for the gaze ray: looks at the dot and counts gaze time while <see cref="Looking"/>.</summary>
     private sealed class Gazer : Component
@@ -50,7 +56,7 @@ public class GazeTimingTests
         Assert.InRange(gazer.Completed[0], 3950, 4100);
         Assert.InRange(gazer.Completed[1] - gazer.Completed[0], 3950, 4100);
         Assert.InRange(gazer.Completed[2] - gazer.Completed[1], 3950, 4100);
-        Assert.Equal(3, world.Messages.Count(m => m == RadialPOIDot.DoneGaze));
+        Assert.Equal(3, world.Log.Messages.Count(m => m == RadialPOIDot.DoneGaze));
     }
 
     [Fact]

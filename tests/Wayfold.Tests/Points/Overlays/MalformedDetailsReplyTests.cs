@@ -30,6 +30,6 @@ public class MalformedDetailsReplyTests
         scene.Web.Complete("photoreference=p-b", GatedWebClient.Picture(720, 480));
         scene.RunFrames(2);
         Assert.Equal(counter, scene.World.Find("ImageNumber")!.GetComponent<Wayfold.Engine.UI.Text>()!.Content);
-        Assert.Contains(LoadTextureFromURLPOI.Downloaded, scene.Messages);
+        Assert.Contains(LoadTextureFromURLPOI.Downloaded, scene.Log.Messages);
     }
 }

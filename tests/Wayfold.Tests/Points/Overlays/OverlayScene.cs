@@ -22,6 +22,8 @@ internal sealed class OverlayScene
 
     public OverlayScene()
     {
+        Core.StandAt();
+        Core.AddUser();
         World.Services.Set<IWebClient>(Web);
         World.Services.Set<IImageDecoder>(new SizeTextDecoder());
         World.Services.Set<IUrlOpener>(Opener);
@@ -39,7 +41,7 @@ internal sealed class OverlayScene
         Gaze.TutorialEventFired += TutorialEvents.Add;
     }
 
-    public OverlayWorld Core { get; } = new();
+    public TestWorld Core { get; } = new();
 
     public World World => Core.World;
 
@@ -62,8 +64,6 @@ internal sealed class OverlayScene
     public DisplayDetailsMain Details { get; }
 
     public List<string> TutorialEvents { get; } = [];
-
-    public IEnumerable<string> Messages => Core.Messages;
 
     public CollectingLogger Log => Core.Log;
 

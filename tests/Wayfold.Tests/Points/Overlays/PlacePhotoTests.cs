@@ -37,8 +37,8 @@ public class PlacePhotoTests
         Assert.Equal([true, false, false], Details.OnesThatAreLoaded);
         Assert.False(Details.AnImageIsLoading);
         Assert.Null(scene.World.Find("PhotoProgress(Clone)"));
-        Assert.Contains("720 480", scene.Messages);
-        Assert.Contains(LoadTextureFromURLPOI.Downloaded, scene.Messages);
+        Assert.Contains("720 480", scene.Log.Messages);
+        Assert.Contains(LoadTextureFromURLPOI.Downloaded, scene.Log.Messages);
         Assert.Equal("1 / 3", Counter());
     }
 
@@ -57,7 +57,7 @@ public class PlacePhotoTests
 
         Assert.Equal("1 / 3", Counter());
         Assert.Equal(1, scene.Web.CountOf("photoreference=p-a"));
-        Assert.Contains(LoadTextureFromURLPOI.FromMemory, scene.Messages);
+        Assert.Contains(LoadTextureFromURLPOI.FromMemory, scene.Log.Messages);
         Assert.Same(Details.Photos[0], scene.World.Find(LoadTextureFromURLPOI.DisplayImageName)!.GetComponent<Image>()!.Sprite);
     }
 

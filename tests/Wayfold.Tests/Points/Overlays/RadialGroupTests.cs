@@ -7,7 +7,13 @@ namespace Wayfold.Tests.Points.Overlays;
 
 public class RadialGroupTests
 {
-    private readonly OverlayWorld world = new();
+    private readonly TestWorld world = new();
+
+    public RadialGroupTests()
+    {
+        world.StandAt();
+        world.AddUser();
+    }
 
     private (RadialGroup Group, List<RadialPOIDot> Dots) GroupWith(params double[] northMetres)
     {

@@ -49,7 +49,7 @@ public class RadialOverlayTests
         scene.RunFrames(2);
         scene.AddPlace("second", 250);
 
-        scene.Core.Location.SetPosition(OverlayWorld.Lat + metres / OverlayWorld.MetresPerDegreeLat, OverlayWorld.Lon);
+        scene.Core.Location.SetPosition(TestWorld.Lat + metres / TestWorld.MetresPerDegreeLat, TestWorld.Lon);
         scene.RunFrames(2);
 
         Assert.Equal(rebuilt ? 2 : 1, scene.Group(6).GooglePOIs.Count);
@@ -63,7 +63,7 @@ public class RadialOverlayTests
 
         scene.RunFrames(2);
 
-        Assert.Contains(scene.Messages, m => m.StartsWith("The radial overlay could not be built"));
+        Assert.Contains(scene.Log.Messages, m => m.StartsWith("The radial overlay could not be built"));
         Assert.All(scene.Divider.GoogleYelpGroups, g => Assert.Empty(g.GooglePOIs));
         Assert.Equal(8, scene.Divider.GoogleYelpGroups.Count(g => g.IsAlive));
     }

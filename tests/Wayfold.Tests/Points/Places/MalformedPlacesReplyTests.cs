@@ -11,13 +11,13 @@ public class MalformedPlacesReplyTests
     [InlineData("""{"status":"OK","results":[{"name":"Kept","geometry":{"location":null}}]}""")]
     public void HolesInASearchReplyLeaveTheGoodPlacesAndNeverCrash(string reply)
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.RunUntilIdle();
         scene.Answer = _ => (HttpStatusCode.OK, reply);
         scene.Source.CreatePoints("cafe");
         Assert.True(scene.RunUntilSearches(2));
         scene.RunUntilIdle();
-        scene.Host.RunFrames(3);
+        scene.Core.Host.RunFrames(3);
 
         Assert.Equal(1, scene.ShownMarkers);
         var shown = scene.Source.PointsObj.Single(m => m.ActiveSelf).GetComponent<PointBaseType>()!;

@@ -13,9 +13,9 @@ public class PlaceMarkerFillTests
     [Fact]
     public void MarkersHoldTheirPlaceFrozenWhereThePoolPutThem()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         Assert.True(scene.RunUntilIdle());
-        scene.RunSeconds(3);
+        scene.Core.RunSeconds(3);
 
         var marker = scene.Source.PointsObj[2];
         var point = marker.GetComponent<PointBaseType>()!;
@@ -32,14 +32,14 @@ public class PlaceMarkerFillTests
     [Fact]
     public void APackagedIconIsUsedAndOnlyWebAddressesAreDownloaded()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, WithIcons(
             "http://places.test/icons/cafe-71.png",
             "http://places.test/icons/historic-71.png",
             "file:///etc/historic-71.png",
             "http://places.test/icons/..%2F..%2Fsecret.png"));
         Assert.True(scene.RunUntilIdle());
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
 
         var logos = scene.Source.PointsObj.Take(4).Select(m => m.GetComponent<PointBaseType>()!.LogoRenderer!).ToArray();
         var downloads = logos.Select(l => l.GameObject.GetComponent<RecordingIconDownload>()!).ToArray();

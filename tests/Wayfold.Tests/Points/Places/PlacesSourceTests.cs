@@ -10,8 +10,8 @@ public class PlacesSourceTests
     [Fact]
     public void WithoutAFixTheFirstSearchGoesOneSecondAfterStartForEveryType()
     {
-        using var scene = new PlacesWorld(lat: 0, lng: 0);
-        scene.Host.RunFrames(1);
+        using var scene = new PlacesScene(lat: 0, lng: 0);
+        scene.Core.Host.RunFrames(1);
         Assert.Equal(20, scene.Source.PointsObj.Count);
         Assert.All(scene.Source.PointsObj, m =>
         {
@@ -20,9 +20,9 @@ public class PlacesSourceTests
             Assert.Equal(PointsManager.ParentName, m.Transform.Parent?.GameObject.Name);
         });
 
-        scene.Host.RunUntil(() => scene.Http.Searches.Count > 0, 120);
-        Assert.InRange(scene.ElapsedMs, 1000, 1100);
-        Assert.Equal(PlacesWorld.Base + "/maps/api/place/nearbysearch/json?location=0,0&radius=1000&key=TESTKEY",
+        scene.Core.Host.RunUntil(() => scene.Http.Searches.Count > 0, 120);
+        Assert.InRange(scene.Core.ElapsedMs, 1000, 1100);
+        Assert.Equal(PlacesScene.Base + "/maps/api/place/nearbysearch/json?location=0,0&radius=1000&key=TESTKEY",
             Assert.Single(scene.Http.Searches));
         scene.RunUntilIdle();
         Assert.Equal(3, scene.ShownMarkers);
@@ -33,20 +33,20 @@ public class PlacesSourceTests
     [InlineData(490, 1)]
     public void AMoveOfMoreThanHalfTheRadiusSendsANewSearch(double metresNorth, int searches)
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         Assert.True(scene.RunUntilSearches(1));
         scene.RunUntilIdle();
-        scene.Location.SetPosition(PlacesJson.Lat + metresNorth / 111195.0, PlacesJson.Lng);
-        scene.RunSeconds(3);
+        scene.Core.Location.SetPosition(PlacesJson.Lat + metresNorth / 111195.0, PlacesJson.Lng);
+        scene.Core.RunSeconds(3);
         Assert.Equal(searches, scene.Http.Searches.Count);
     }
 
     [Fact]
     public void UntilAReplyIsLoadedTheMoveTestAsksAgainEverySecond()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, "not json");
-        scene.RunSeconds(3.5);
+        scene.Core.RunSeconds(3.5);
         Assert.InRange(scene.Http.Searches.Count, 3, 4);
     }
 
@@ -59,13 +59,13 @@ public class PlacesSourceTests
     [InlineData("ignored", true, 0)]
     public void TheGateRefusesWhileHiddenOrOfflineUnlessTesting(string problem, bool enableTesting, int searches)
     {
-        using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
+        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
         if (problem == "noWifi")
         {
             scene.ProbeStatus = HttpStatusCode.InternalServerError;
         }
 
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
         scene.Testing.EnableTesting = enableTesting;
         if (problem == "ignored")
         {
@@ -75,48 +75,48 @@ public class PlacesSourceTests
         if (problem == "noGPS")
         {
             // Switched off by the user: the location watchdog raises the banner's flag every frame.
-            scene.Location.IsEnabledByUser = false;
-            scene.Location.Status = LocationStatus.Stopped;
+            scene.Core.Location.IsEnabledByUser = false;
+            scene.Core.Location.Status = LocationStatus.Stopped;
         }
-        scene.Host.RunFrames(2);
+        scene.Core.Host.RunFrames(2);
 
         scene.Source.CreatePoints("cafe");
-        scene.Host.RunFrames(2);
+        scene.Core.Host.RunFrames(2);
         Assert.Equal(searches, scene.Http.Searches.Count);
     }
 
     [Fact]
     public void WhileTheLocationServiceStartsTheSearchWaitsWithNoLocationSet()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false, lat: 0, lng: 0);
-        scene.Host.RunFrames(1);
-        scene.Location.Status = LocationStatus.Initializing;
+        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
+        scene.Core.Host.RunFrames(1);
+        scene.Core.Location.Status = LocationStatus.Initializing;
         scene.Source.CreatePoints("cafe");
-        scene.Host.RunFrames(5);
+        scene.Core.Host.RunFrames(5);
         Assert.Empty(scene.Http.Searches);
         Assert.True(scene.Banner.NoGPS);
 
-        scene.Location.Status = LocationStatus.Running;
+        scene.Core.Location.Status = LocationStatus.Running;
         Assert.True(scene.RunUntilSearches(1));
     }
 
     [Fact]
     public void ATypeAskedForDuringASearchIsSentWhenItEndsAndTheLatestWins()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Http.Hold = true;
         Assert.True(scene.RunUntilSearches(1));
 
         scene.Source.CreatePoints("cafe");
         scene.Source.CreatePoints("bar");
-        scene.Host.RunFrames(30);
+        scene.Core.Host.RunFrames(30);
         Assert.Single(scene.Http.Searches);
 
         scene.Http.Hold = false;
         scene.Http.Release();
         Assert.True(scene.RunUntilSearches(2));
         scene.RunUntilIdle();
-        scene.Host.RunFrames(10);
+        scene.Core.Host.RunFrames(10);
         Assert.Equal(2, scene.Http.Searches.Count);
         Assert.Contains("&type=bar&", scene.Http.Searches[1]);
     }
@@ -124,14 +124,14 @@ public class PlacesSourceTests
     [Fact]
     public void AMoveTestSearchDuringARunningSearchIsDropped()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Http.Hold = true;
         Assert.True(scene.RunUntilSearches(1));
-        scene.RunSeconds(3);
+        scene.Core.RunSeconds(3);
         scene.Http.Hold = false;
         scene.Http.Release();
         scene.RunUntilIdle();
-        scene.Host.RunFrames(10);
+        scene.Core.Host.RunFrames(10);
         Assert.Single(scene.Http.Searches);
     }
 
@@ -140,10 +140,10 @@ public class PlacesSourceTests
     [InlineData(25, 25)]
     public void AReplyShowsOneMarkerPerResultAndGrowsThePool(int results, int poolSize)
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(results));
         scene.RunUntilIdle();
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
 
         Assert.Equal(poolSize, scene.Source.PointsObj.Count);
         Assert.Equal(poolSize, scene.Source.CurrentPoints);
@@ -161,7 +161,7 @@ public class PlacesSourceTests
     [Fact]
     public void IgnoreHidesAndRestoresWhatWasShown()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.RunUntilIdle();
         Assert.Equal(3, scene.ShownMarkers);
 
@@ -181,7 +181,7 @@ public class PlacesSourceTests
     [Fact]
     public void AReplyThatLandsWhileHiddenStaysHiddenUntilRestored()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(4));
         scene.Http.Hold = true;
         Assert.True(scene.RunUntilSearches(1));
@@ -189,7 +189,7 @@ public class PlacesSourceTests
         scene.Http.Hold = false;
         scene.Http.Release();
         Assert.True(scene.RunUntilIdle());
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
 
         Assert.Equal(0, scene.ShownMarkers);
         scene.Source.Ignore(false);
@@ -204,7 +204,7 @@ public class PlacesSourceTests
     [InlineData(HttpStatusCode.OK, null, "not json at all")]
     public void AFailedSearchKeepsThePlacesShown(HttpStatusCode status, string? refusal, string text)
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.RunUntilIdle();
         Assert.Equal(3, scene.ShownMarkers);
         var kept = scene.Loader.JsonDataGoogleInfoResults;
@@ -213,27 +213,27 @@ public class PlacesSourceTests
         scene.Source.CreatePoints("cafe");
         Assert.True(scene.RunUntilSearches(2));
         scene.RunUntilIdle();
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
 
         Assert.Equal(3, scene.ShownMarkers);
         Assert.Same(kept, scene.Loader.JsonDataGoogleInfoResults);
         Assert.False(scene.Loader.ThingsAreLoadingNow);
         if (refusal is not null)
         {
-            Assert.Contains(scene.Messages, m => m.Contains(refusal) && m.Contains(text));
+            Assert.Contains(scene.Core.Log.Messages, m => m.Contains(refusal) && m.Contains(text));
         }
     }
 
     [Fact]
     public void ZeroResultsIsAnAnswerThatHidesEveryMarker()
     {
-        using var scene = new PlacesWorld(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.RunUntilIdle();
         scene.Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(0));
         scene.Source.CreatePoints("zoo");
         Assert.True(scene.RunUntilSearches(2));
         scene.RunUntilIdle();
-        scene.Host.RunFrames(1);
+        scene.Core.Host.RunFrames(1);
         Assert.Equal(0, scene.ShownMarkers);
         Assert.True(scene.Banner.NoResults);
     }

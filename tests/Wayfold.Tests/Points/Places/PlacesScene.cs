@@ -1,5 +1,4 @@
 using System.Net;
-using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Behaviours;
@@ -8,7 +7,6 @@ using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Status;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
-using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
 using Wayfold.Points.Places;
 using Wayfold.Scenes;
@@ -16,30 +14,28 @@ using Wayfold.Scenes;
 namespace Wayfold.Tests.Points.Places;
 
 /// <summary>
-/// The places part of the main AR scene, headless on a fake clock: location, banner, places client, places
-/// source and its first search, over an in-process places service that counts requests.
+/// The places part of the main AR scene on a test world: location, banner, places client, places source and its
+/// first search, over an in-process places service that counts requests.
 /// </summary>
-internal sealed class PlacesWorld : IDisposable
+internal sealed class PlacesScene : IDisposable
 {
     public const string Base = "http://places.test";
     public const string ProbeAddress = "http://probe.test/";
     public const string Key = "TESTKEY";
     public const string MarkerTemplate = "PlaceMarker";
-    public static readonly DateTimeOffset Epoch = new(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
 
     private readonly HttpWebClient web;
 
-    public PlacesWorld(bool withStartupSearch = true, double lat = PlacesJson.Lat, double lng = PlacesJson.Lng)
+    public PlacesScene(bool withStartupSearch = true, double lat = PlacesJson.Lat, double lng = PlacesJson.Lng)
     {
-        Host = new HeadlessHost(start: Epoch, fixedDelta: 1f / 60f, random: new SystemRandomSource(7), loggerFactory: Log);
         web = new HttpWebClient(Http);
         World.Services.Set<IWebClient>(web);
-        World.Services.Set<ILocationService>(Location);
-        World.Services.Set<IGyroscope>(new FakeGyroscope());
+        World.Services.Set<ILocationService>(Core.Location);
+        World.Services.Set<IGyroscope>(Core.Gyroscope);
         Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(3));
         if (lat != 0 || lng != 0)
         {
-            Location.SetPosition(lat, lng);
+            Core.Location.SetPosition(lat, lng);
         }
 
         World.Services.Set<IImageDecoder>(new CodecDecoder());
@@ -64,15 +60,11 @@ internal sealed class PlacesWorld : IDisposable
         set => Http.Answer = uri => uri.Host == "probe.test" ? (ProbeStatus, "ok") : value(uri);
     }
 
-    public HeadlessHost Host { get; }
+    public TestWorld Core { get; } = new();
 
-    public CollectingLogger Log { get; } = new();
+    public World World => Core.World;
 
     public PlacesHandler Http { get; } = new();
-
-    public FakeLocationService Location { get; } = new();
-
-    public World World => Host.World;
 
     public GoogleInfoLoader Loader { get; private set; } = null!;
 
@@ -84,12 +76,6 @@ internal sealed class PlacesWorld : IDisposable
 
     public GameObject Placeholder { get; private set; } = null!;
 
-    public long ElapsedMs => World.NowMs - Epoch.ToUnixTimeMilliseconds();
-
-    public IEnumerable<string> Messages => Log.Entries.Select(e => e.Message);
-
-    public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Round(seconds * 60));
-
     /// <summary>Runs frames until the place search count reaches <paramref name="count"/>.</summary>
     public bool RunUntilSearches(int count, double maxSeconds = 5) =>
         RunUntil(() => Http.Searches.Count >= count, maxSeconds);
@@ -98,20 +84,20 @@ internal sealed class PlacesWorld : IDisposable
     public bool RunUntilIdle(double maxSeconds = 5) =>
         RunUntil(() => Http.Searches.Count > 0 && Loader is { ThingsAreLoadingNow: false }, maxSeconds);
 
-    private bool RunUntil(Func<bool> condition, double maxSeconds) => Host.RunUntil(condition, (int)(maxSeconds * 60));
+    private bool RunUntil(Func<bool> condition, double maxSeconds) => Core.Host.RunUntil(condition, (int)(maxSeconds * 60));
 
     /// <summary>The user switches location off: the location watchdog reports no location to the banner.</summary>
     public void LoseLocation()
     {
-        Location.IsEnabledByUser = false;
-        Location.Status = LocationStatus.Failed;
+        Core.Location.IsEnabledByUser = false;
+        Core.Location.Status = LocationStatus.Failed;
     }
 
     public int ShownMarkers => Source.PointsObj.Count(m => m.ActiveSelf);
 
     private void Build(bool withStartupSearch)
     {
-        new GameObject(World, "Location").AddComponent<GetUserLocation>();
+        Core.AddUser();
         Testing = new GameObject(World, "Testing").AddComponent<TestingFeatures>();
         new GameObject(World, PointsManager.ParentName);
         Placeholder = new GameObject(World, "TempPlacesLoadingCanvas");
