@@ -2,7 +2,7 @@ using Wayfold.Platform.Files;
 
 namespace Wayfold.Platform.Testing;
 
-/// <summary>A real data folder in a fresh temporary directory, removed on dispose: for tests and headless runs.</summary>
+/// <summary>A real data folder in a fresh temporary directory, removed on dispose.</summary>
 public sealed class TemporaryDataFolder() : DataFolder(Directory.CreateTempSubdirectory("wayfold-data-").FullName), IDisposable
 {
     public void Dispose()
