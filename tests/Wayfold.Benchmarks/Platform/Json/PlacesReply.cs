@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Wayfold.Benchmarks.Platform;
+namespace Wayfold.Benchmarks.Platform.Json;
 
 /// <summary>A nearby-search reply of 20 places shaped like the service's, unknown keys included.</summary>
 internal static class PlacesReply

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Wayfold.Platform.Json;
 using Wayfold.Services;
 
-namespace Wayfold.Benchmarks.Platform;
+namespace Wayfold.Benchmarks.Platform.Json;
 
 /// <summary>The field-name mapper against plain System.Text.Json reading the same 20-place reply.</summary>
 [MemoryDiagnoser]

@@ -4,7 +4,7 @@ using Wayfold.Engine.Raylib;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 
-namespace Wayfold.Benchmarks.Rendering;
+namespace Wayfold.Benchmarks.Engine.Rendering;
 
 /// <summary>The benchmarks' marker cards: where they stand in a grid in front of the camera, what they say, how they are built.</summary>
 internal static class MarkerCards

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 
-namespace Wayfold.Benchmarks.Engine;
+namespace Wayfold.Benchmarks.Engine.Objects;
 
 /// <summary>
 /// One frame of 1,000 per-frame components and 100 running sequences, and the per-frame calls alone against a

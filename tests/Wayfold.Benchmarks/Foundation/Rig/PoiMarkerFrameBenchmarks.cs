@@ -12,7 +12,7 @@ using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Testing;
 using Wayfold.Scenes;
 
-namespace Wayfold.Benchmarks.ArCamera;
+namespace Wayfold.Benchmarks.Foundation.Rig;
 
 /// <summary>
 /// One frame of the AR view's logic with 200 live point markers around the user (paced placement, distance labels,

@@ -18,7 +18,7 @@ using Wayfold.Points.Places;
 using Wayfold.Scenes;
 using Wayfold.Services;
 
-namespace Wayfold.Benchmarks.Places;
+namespace Wayfold.Benchmarks.Points.Places;
 
 /// <summary>
 /// A places reply of 20 results: its text read into place records and the pool of place markers filled, against

@@ -1,7 +1,7 @@
 using System.Collections;
 using Wayfold.Engine.Objects;
 
-namespace Wayfold.Benchmarks.Engine;
+namespace Wayfold.Benchmarks.Engine.Objects;
 
 /// <summary>A component with a small per-frame job, the same job the plain loop calls as a delegate.</summary>
 public sealed class Spinner : Component

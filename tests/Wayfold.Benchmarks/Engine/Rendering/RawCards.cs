@@ -3,7 +3,7 @@ using Wayfold.Engine.Raylib;
 using Rl = Raylib_cs;
 using Rlgl = Raylib_cs.Rlgl;
 
-namespace Wayfold.Benchmarks.Rendering;
+namespace Wayfold.Benchmarks.Engine.Rendering;
 
 /// <summary>
 /// The marker cards drawn straight with raylib: quads and glyphs through rlgl in a 3D mode, glyph indices looked up

@@ -3,7 +3,7 @@ using Wayfold.Engine.Objects;
 using Wayfold.Engine.Raylib;
 using Wayfold.Engine.Rendering;
 
-namespace Wayfold.Benchmarks.Rendering;
+namespace Wayfold.Benchmarks.Engine.Rendering;
 
 /// <summary>
 /// One presented frame with 200 world-space marker cards (a card, a picture and two lines of text each): through

@@ -5,7 +5,7 @@ using Wayfold.Engine.Raylib;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 
-namespace Wayfold.Benchmarks.Rendering;
+namespace Wayfold.Benchmarks.Engine.Rendering;
 
 /// <summary>
 /// A steady frame of a typical scene, for what the drawing path allocates: two cameras (one into a render
