@@ -1,4 +1,5 @@
 using Wayfold.Engine.Objects;
+using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Points.Overlays;
@@ -40,7 +41,7 @@ public sealed partial class PointsManager
         StoredActives = null;
         if (GetUserLocationScript is not null)
         {
-            LocationLastUsed = [GetUserLocationScript.GetLat(), GetUserLocationScript.GetLon()];
+            LocationLastUsed = new LatLon(GetUserLocationScript.GetLat(), GetUserLocationScript.GetLon());
         }
 
         ShowAllAgain();

@@ -38,7 +38,7 @@ public sealed partial class PointsManager : Component
     public long LastTimeCheckedDistance { get; private set; }
     public bool OkToUseNextPageToken { get; private set; }
     public int LengthOfLastResults { get; private set; }
-    public double[] LocationLastUsed { get; private set; } = new double[2];
+    public LatLon LocationLastUsed { get; private set; }
     public bool[]? StoredActives { get; private set; }
     public bool IgnoreStatus { get; private set; }
 
@@ -47,7 +47,7 @@ public sealed partial class PointsManager : Component
 
     protected override void Start()
     {
-        LocationLastUsed = new double[2];
+        LocationLastUsed = new LatLon(0, 0);
         GetUserLocationScript = World.FindObjectOfType<GetUserLocation>();
         Parent = World.Find(ParentName)?.Transform;
         for (var i = 0; i < MaxInitialPoints; i++)
@@ -84,7 +84,7 @@ public sealed partial class PointsManager : Component
 
         var km = CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm(
             (float)GetUserLocationScript.GetLat(), (float)GetUserLocationScript.GetLon(),
-            (float)LocationLastUsed[0], (float)LocationLastUsed[1]);
+            (float)LocationLastUsed.Lat, (float)LocationLastUsed.Lon);
         if (km * 1000 > SliderRadius() / 2)
         {
             CreatePoints();
