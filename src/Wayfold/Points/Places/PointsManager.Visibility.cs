@@ -7,25 +7,7 @@ public sealed partial class PointsManager
     /// <summary>Hides the source remembering what was shown (true), or gives back what was remembered (false).</summary>
     public void Ignore(bool b)
     {
-        if (b)
-        {
-            StoredActives = new bool[PointsObj.Count];
-            for (var i = 0; i < PointsObj.Count; i++)
-            {
-                StoredActives[i] = PointsObj[i].ActiveSelf;
-                PointsObj[i].SetActive(false);
-            }
-        }
-        else if (StoredActives is not null)
-        {
-            for (var i = 0; i < PointsObj.Count && i < StoredActives.Length; i++)
-            {
-                PointsObj[i].SetActive(StoredActives[i]);
-            }
-
-            StoredActives = null;
-        }
-        IgnoreStatus = b;
+        Pool.Ignore(b);
         // The radial dots follow, so a hidden place can't be looked at or tapped.
         World.FindObjectOfType<RadialDivider>()?.CreateGoogle();
     }

@@ -25,22 +25,25 @@ public sealed partial class PointsManager : Component
     public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler { get; set; }
     public GoogleInfoLoader? GoogleInfoLoader { get; set; }
     public TestingFeatures? TestingFeatures { get; set; }
-    public List<GameObject> PointsObj { get; } = new();
+    public PointPool Pool { get; } = new();
+    public IReadOnlyList<GameObject> PointsObj => Pool.Markers;
     public Transform? Parent { get; private set; }
     public GameObject? ShowAllButton { get; private set; }
     public GetUserLocation? GetUserLocationScript { get; private set; }
     public int MaxInitialPoints { get; private set; } = 20;
-    public int CurrentPoints { get; private set; }
+    public int CurrentPoints => Pool.Markers.Count;
     public GoogleInfoResults? JsonData { get; private set; }
     public List<GoogleInfoResults> ExtraJsonData { get; } = new();
     public long LastTimeNextPageTokenWasCreated { get; private set; }
     public long CurrentTime { get; private set; }
-    public long LastTimeCheckedDistance { get; private set; }
+    public long LastTimeCheckedDistance => moveTest.LastRun;
     public bool OkToUseNextPageToken { get; private set; }
     public int LengthOfLastResults { get; private set; }
     public LatLon LocationLastUsed { get; private set; }
-    public bool[]? StoredActives { get; private set; }
-    public bool IgnoreStatus { get; private set; }
+    public bool[]? StoredActives => Pool.StoredActives;
+    public bool IgnoreStatus => Pool.IgnoreStatus;
+
+    private readonly WallClockThrottle moveTest = new(MoveTestPeriodMs);
 
     // A type asked for while a search runs; the latest wins and is sent once the running search ends.
     private string? pendingType;
@@ -50,12 +53,8 @@ public sealed partial class PointsManager : Component
         LocationLastUsed = new LatLon(0, 0);
         GetUserLocationScript = World.FindObjectOfType<GetUserLocation>();
         Parent = World.Find(ParentName)?.Transform;
-        for (var i = 0; i < MaxInitialPoints; i++)
-        {
-            var marker = World.Templates.Instantiate(PointPrefab, Parent, PoolPosition, Quaternion.Identity);
-            AddToPool(marker);
-            marker.SetActive(false);
-        }
+        Pool.AddHidden(MaxInitialPoints,
+            () => Initialized(World.Templates.Instantiate(PointPrefab, Parent, PoolPosition, Quaternion.Identity)));
     }
 
     protected override void Update()
@@ -68,7 +67,7 @@ public sealed partial class PointsManager : Component
             pendingType = null;
             CreatePoints(type);
         }
-        if (WallClockGate.IsDue(LastTimeCheckedDistance, MoveTestPeriodMs, CurrentTime))
+        if (moveTest.TryRun(CurrentTime))
         {
             MoveTest();
         }
@@ -76,7 +75,6 @@ public sealed partial class PointsManager : Component
 
     private void MoveTest()
     {
-        LastTimeCheckedDistance = CurrentTime;
         if (GoogleInfoLoader is null || GetUserLocationScript is null)
         {
             return;

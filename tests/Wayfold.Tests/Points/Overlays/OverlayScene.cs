@@ -91,7 +91,7 @@ internal sealed class OverlayScene
         };
         marker.GameObject.AddComponent<DisplayDetailsSingle>();
         marker.GameObject.SetActive(shown);
-        Source.PointsObj.Add(marker.GameObject);
+        Source.Pool.Add(marker.GameObject);
         return marker;
     }
 

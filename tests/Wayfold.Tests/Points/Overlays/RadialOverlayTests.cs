@@ -59,7 +59,7 @@ public class RadialOverlayTests
     public void AMarkerWithoutItsMarkerPartResetsTheOverlayToEmptyGroups()
     {
         scene.AddPlace("good", 200);
-        scene.Source.PointsObj.Add(new GameObject(scene.World, "broken"));
+        scene.Source.Pool.Add(new GameObject(scene.World, "broken"));
 
         scene.RunFrames(2);
 

@@ -6,7 +6,6 @@ using Wayfold.Points.Overlays;
 using Wayfold.Scenes;
 using Wayfold.Services;
 
-
 namespace Wayfold.Points.Places;
 
 public sealed partial class PointsManager
@@ -22,11 +21,10 @@ public sealed partial class PointsManager
         set => icons = value;
     }
 
-    private void AddToPool(GameObject marker)
+    private static GameObject Initialized(GameObject marker)
     {
-        PointsObj.Add(marker);
-        CurrentPoints++;
         marker.GetComponent<PointBaseType>()?.Initialize();
+        return marker;
     }
 
     /// <summary>Fills markers 0 to n − 1 with the reply's places, growing the pool when it is short.</summary>
@@ -38,7 +36,6 @@ public sealed partial class PointsManager
         }
 
         var places = reply.Results ?? [];
-        StoredActives = null;
         if (GetUserLocationScript is not null)
         {
             LocationLastUsed = new LatLon(GetUserLocationScript.GetLat(), GetUserLocationScript.GetLon());
@@ -46,39 +43,13 @@ public sealed partial class PointsManager
 
         ShowAllAgain();
         LengthOfLastResults = places.Length;
-
-        while (CurrentPoints < places.Length)
-        {
-            AddToPool(World.Templates.Instantiate(PointPrefab, Parent));
-        }
-
+        Pool.Load(places, () => Initialized(World.Templates.Instantiate(PointPrefab, Parent)), FillMarker);
         Parent = World.Find(ParentName)?.Transform ?? Parent;
-        for (var i = 0; i < CurrentPoints; i++)
-        {
-            PointsObj[i].SetActive(false);
-        }
-
-        for (var i = 0; i < places.Length; i++)
-        {
-            FillMarker(PointsObj[i], places[i]);
-        }
-
-        // A reply that lands while the source is hidden stays hidden, remembered as shown for Ignore(false).
-        if (IgnoreStatus)
-        {
-            StoredActives = new bool[PointsObj.Count];
-            for (var i = 0; i < PointsObj.Count; i++)
-            {
-                StoredActives[i] = i < places.Length;
-                PointsObj[i].SetActive(false);
-            }
-        }
         World.FindObjectOfType<RadialDivider>()?.CreateGoogle();
     }
 
     private void FillMarker(GameObject marker, GoogleInfoResult place)
     {
-        marker.SetActive(true);
         if (marker.GetComponent<PointBaseType>() is { } point)
         {
             point.LatOfObject = place.Geometry?.Location?.Lat ?? 0;
