@@ -49,6 +49,7 @@ public sealed class SceneManager
             roots[^1].GameObject.Destroy();
         }
 
+        world.ForgetMissedPeers();
         var scene = new Scene(world, name);
         Active = scene;
         world.Lifecycle.BeginBuild();

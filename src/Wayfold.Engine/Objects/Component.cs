@@ -197,5 +197,16 @@ public abstract class Component
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>
+    /// A peer this component looks up by type across the scene, for the few peers meant to be found rather than
+    /// set by a scene builder. A missing one is logged once per kind of component, however often it is sought.
+    /// </summary>
+    public T? FindPeer<T>(bool includeInactive = false) where T : class =>
+        World.FindObjectOfType<T>(includeInactive) ?? World.MissingPeer<T>(this, typeof(T));
+
+    /// <summary>A peer object looked up by name or path across the scene; a missing one is logged once, as above.</summary>
+    public GameObject? FindPeer(string name, bool includeInactive = false) =>
+        World.Find(name, includeInactive) ?? World.MissingPeer<GameObject>(this, name);
+
     public override string ToString() => gameObject is null ? GetType().Name : $"{GetType().Name} on '{Name}'";
 }

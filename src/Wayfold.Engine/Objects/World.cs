@@ -18,6 +18,9 @@ public sealed class World
     private readonly List<IFrameHooks> hooks = new();
     private long lastStepTimestamp = -1;
 
+    // Kinds of component and the peer (a type or an object name) each has missed, so a repeated search logs once.
+    private readonly HashSet<(Type Seeker, object Peer)> missedPeers = new();
+
     public World(TimeProvider? clock = null, IRandomSource? random = null, ILoggerFactory? loggerFactory = null)
     {
         Clock = clock ?? TimeProvider.System;
@@ -225,6 +228,20 @@ public sealed class World
         }
 
         return found.ToArray();
+    }
+
+    /// <summary>A new scene's components report their missing peers afresh.</summary>
+    internal void ForgetMissedPeers() => missedPeers.Clear();
+
+    internal T? MissingPeer<T>(Component seeker, object peer) where T : class
+    {
+        if (missedPeers.Add((seeker.GetType(), peer)))
+        {
+            var what = peer is Type type ? type.Name : $"object \"{peer}\"";
+            Log.Warning($"{seeker.GetType().Name} on '{seeker.Name}' found no {what} in the scene");
+        }
+
+        return null;
     }
 
     private static GameObject? FindByName(Transform t, string name, bool includeInactive)
