@@ -40,7 +40,7 @@ public sealed class OverLappingPointsDetector : Component
         }
     }
 
-    protected override void Awake() => RandoPacer = RandomRange.DrawPace(World);
+    protected override void Awake() => RandoPacer = RandomRange.DrawPace(this);
 
     protected override void Start() => List = new List<GameObject>();
 

@@ -24,7 +24,7 @@ public sealed class Pauser360 : Component
         }
 
         ParentPlayer = GetComponent<AudioSource>();
-        MainCam = World.Find(ViewerCameraName);
+        MainCam = FindPeer(ViewerCameraName);
         if (MainCam is not null)
         {
             Vidplayer?.Pause();

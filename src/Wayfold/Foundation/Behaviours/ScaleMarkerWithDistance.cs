@@ -41,7 +41,7 @@ public sealed class ScaleMarkerWithDistance : Component
         Transform.LocalScale = new Vector3(TempScale);
     }
 
-    protected override void Awake() => RandoPacer = RandomRange.DrawPace(World);
+    protected override void Awake() => RandoPacer = RandomRange.DrawPace(this);
 
     protected override void Start()
     {

@@ -31,7 +31,7 @@ public sealed class ScaleMarkerWithDistanceVideo : Component
         Transform.LocalScale = new Vector3(TempScale);
     }
 
-    protected override void Awake() => RandoPacer = RandomRange.DrawPace(World);
+    protected override void Awake() => RandoPacer = RandomRange.DrawPace(this);
 
     protected override void Start() => mainCam = GeoCam.Find(World);
 

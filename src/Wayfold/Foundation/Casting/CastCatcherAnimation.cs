@@ -64,7 +64,7 @@ public sealed class CastCatcherAnimation : Component
             [ringRest, ringRest, ringRest], [true, false, false]);
         TextActive = new KeySet
         {
-            Obj = World.Find("InstructionalText", includeInactive: true),
+            Obj = FindPeer("InstructionalText", includeInactive: true),
             Times = [0f, 0.75f, 1f],
             Active = [false, true, true],
         };
@@ -130,7 +130,7 @@ public sealed class CastCatcherAnimation : Component
     private KeySet Track(string objectName, string type, float[] times, Vector3[] positions, bool[]? active = null) =>
         new()
         {
-            Obj = World.Find(objectName),
+            Obj = FindPeer(objectName),
             Type = type,
             Times = times,
             Positions = positions,

@@ -53,8 +53,8 @@ public sealed class CastMode : Component
 
     protected override void Start()
     {
-        UI = World.Find("UI_ScreenSpace");
-        SecondCameraFeed ??= World.Find("SecondCameraFeed");
+        UI = FindPeer("UI_ScreenSpace");
+        SecondCameraFeed ??= FindPeer("SecondCameraFeed");
         IsEqiImage = false;
     }
 

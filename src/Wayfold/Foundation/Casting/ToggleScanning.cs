@@ -34,7 +34,7 @@ public sealed class ToggleScanning : Component
 
     public void Activate()
     {
-        if (World.FindObjectOfType<IGeoCaptions>()?.FirstCaption?.Transform.Parent is { } captionHolder)
+        if (FindPeer<IGeoCaptions>()?.FirstCaption?.Transform.Parent is { } captionHolder)
         {
             captionHolder.GameObject.SetActive(!InLocationMode);
         }
@@ -70,15 +70,15 @@ public sealed class ToggleScanning : Component
 
     protected override void Start()
     {
-        LoaderAnimator ??= World.Find("Loader2.0")?.GetComponent<Animator>();
-        BubbleAnimator ??= World.Find("RadialDividerPOIUI")?.GetComponent<Animator>();
-        Recognition ??= World.FindObjectOfType<IRecognitionPause>();
-        PointsCamFeed ??= World.Find("PointsCameraFeed");
-        Branding ??= World.FindObjectOfType<CastMode>();
-        Errorhandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>();
-        DeviceFunctions ??= World.FindObjectOfType<AndroidUtilityFunctions>();
-        ShakeToClear ??= World.FindObjectOfType<IShakeSource>();
-        MapSwitch ??= World.FindObjectOfType<IMapSwitch>();
+        LoaderAnimator ??= FindPeer("Loader2.0")?.GetComponent<Animator>();
+        BubbleAnimator ??= FindPeer("RadialDividerPOIUI")?.GetComponent<Animator>();
+        Recognition ??= FindPeer<IRecognitionPause>();
+        PointsCamFeed ??= FindPeer("PointsCameraFeed");
+        Branding ??= FindPeer<CastMode>();
+        Errorhandler ??= FindPeer<ErrorMessageDisplayHandler>();
+        DeviceFunctions ??= FindPeer<AndroidUtilityFunctions>();
+        ShakeToClear ??= FindPeer<IShakeSource>();
+        MapSwitch ??= FindPeer<IMapSwitch>();
         if (ShakeToClear is not null)
         {
             ShakeToClear.Shake += ShakeAct;

@@ -17,7 +17,7 @@ public sealed class CalculateDistance : Component
     protected override void Awake()
     {
         World.Log.Warning("CalculateDistance is old, please change to CalculateDistanceWithSpecificTextElement");
-        RandoPacer = RandomRange.DrawPace(World);
+        RandoPacer = RandomRange.DrawPace(this);
     }
 
     protected override void Update()
@@ -46,7 +46,7 @@ public sealed class CalculateDistance : Component
     public void Initialize()
     {
         instance ??= new CalculateDistanceFunctions();
-        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        GetUserLocationScript ??= FindPeer<GetUserLocation>(includeInactive: true);
         UpdateLocationOfObjectScript ??= GetComponent<UpdateLocationOfObject>();
     }
 

@@ -18,7 +18,7 @@ public sealed class CalculateDistanceWithSpecificTextElement : Component
     public long RandoPacer { get; private set; }
     private CalculateDistanceFunctions? instance;
 
-    protected override void Awake() => RandoPacer = RandomRange.DrawPace(World);
+    protected override void Awake() => RandoPacer = RandomRange.DrawPace(this);
 
     protected override void Update()
     {
@@ -32,7 +32,7 @@ public sealed class CalculateDistanceWithSpecificTextElement : Component
     public void Initialize()
     {
         instance ??= new CalculateDistanceFunctions();
-        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        GetUserLocationScript ??= FindPeer<GetUserLocation>(includeInactive: true);
         UpdateLocationOfObjectScript ??= GetComponent<UpdateLocationOfObject>();
     }
 

@@ -128,7 +128,7 @@ public sealed class GetUserLocation : Component
             return;
         }
 
-        ErrorMessageDisplayHandler ??= World.FindObjectOfType<ErrorMessageDisplayHandler>(includeInactive: true);
+        ErrorMessageDisplayHandler ??= FindPeer<ErrorMessageDisplayHandler>(includeInactive: true);
         bannerLooked = true;
     }
 
@@ -152,7 +152,7 @@ public sealed class GetUserLocation : Component
         if (!testingFeaturesLooked)
         {
             // Looked up once: a scene without one is simply not testing.
-            TestingFeatures ??= World.FindObjectOfType<TestingFeatures>(includeInactive: true);
+            TestingFeatures ??= FindPeer<TestingFeatures>(includeInactive: true);
             testingFeaturesLooked = true;
         }
         if (DeviceOffersLocation)

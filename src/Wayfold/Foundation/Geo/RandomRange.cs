@@ -13,11 +13,11 @@ public sealed class RandomRange : Component
 
     public long DrawPace() => Draw(World, Low, High);
 
-    /// <summary>A pace from the scene's bounds; the default bounds where the scene has none.</summary>
-    public static long DrawPace(World world)
+    /// <summary>A pace for <paramref name="paced"/> from the scene's bounds; the default bounds where the scene has none.</summary>
+    public static long DrawPace(Component paced)
     {
-        var range = world.FindObjectOfType<RandomRange>(includeInactive: true);
-        return range?.DrawPace() ?? Draw(world, DefaultLow, DefaultHigh);
+        var range = paced.FindPeer<RandomRange>(includeInactive: true);
+        return range?.DrawPace() ?? Draw(paced.World, DefaultLow, DefaultHigh);
     }
 
     /// <summary>A uniform real between the bounds, truncated toward zero.</summary>

@@ -54,7 +54,7 @@ public sealed class TestingFeatures : Component
     {
         if (!errorPanelLooked && ErrorMessageScrollView is null)
         {
-            ErrorMessageScrollView = World.Find(ErrorPanelName);
+            ErrorMessageScrollView = FindPeer(ErrorPanelName);
         }
 
         errorPanelLooked = true;

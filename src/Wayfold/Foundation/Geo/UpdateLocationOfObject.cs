@@ -25,7 +25,7 @@ public sealed class UpdateLocationOfObject : Component
 
     protected override void Awake()
     {
-        RandoPacer = RandomRange.DrawPace(World);
+        RandoPacer = RandomRange.DrawPace(this);
         Choosen = new Vector3(
             World.Random.Range(Range.Y, Range.X),
             World.Random.Range(Range.Y, Range.X),
@@ -43,14 +43,14 @@ public sealed class UpdateLocationOfObject : Component
 
     public void Initialize()
     {
-        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        GetUserLocationScript ??= FindPeer<GetUserLocation>(includeInactive: true);
         WithAnOffset = Vector3.Zero;
     }
 
     public void UpdatePosition()
     {
         LastTimeLocationSet = World.NowMs;
-        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        GetUserLocationScript ??= FindPeer<GetUserLocation>(includeInactive: true);
         latOfUser = GetUserLocationScript?.GetLat() ?? 0;
         lonOfUser = GetUserLocationScript?.GetLon() ?? 0;
 

@@ -118,7 +118,7 @@ public class PointBaseType : Component
     public void Initialize()
     {
         MainCam ??= FindArCamera();
-        getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        getUserLocationScript ??= FindPeer<GetUserLocation>(includeInactive: true);
         instance ??= new CalculateDistanceFunctions();
         cameraRef ??= MainCam?.Transform;
     }
@@ -229,7 +229,7 @@ public class PointBaseType : Component
 
     private void ReadUser()
     {
-        getUserLocationScript ??= World.FindObjectOfType<GetUserLocation>(includeInactive: true);
+        getUserLocationScript ??= FindPeer<GetUserLocation>(includeInactive: true);
         latOfUser = getUserLocationScript?.GetLat() ?? 0;
         lonOfUser = getUserLocationScript?.GetLon() ?? 0;
     }

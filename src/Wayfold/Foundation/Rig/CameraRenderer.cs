@@ -53,7 +53,7 @@ public sealed class CameraRenderer : Component
             yield return new WaitUntil(() => device.HasAnswered);
         }
 
-        Plane = World.Find(PlaneName);
+        Plane = FindPeer(PlaneName);
         Cam = new Texture2D(Math.Max(device?.Width ?? 2, 2), Math.Max(device?.Height ?? 2, 2)) { Name = "Device camera" };
         if (Plane?.GetComponent<Renderer>() is { } renderer)
         {

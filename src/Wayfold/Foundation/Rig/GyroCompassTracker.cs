@@ -13,7 +13,7 @@ public sealed class GyroCompassTracker : HeadingTrackerBase
         if (CompassInput is null)
         {
             World.Log.Info("compassInput null");
-            CompassInput = World.FindObjectOfType<CompassInput>();
+            CompassInput = FindPeer<CompassInput>();
         }
 
         if (Gyroscope is null)

@@ -8,6 +8,6 @@ public class DestroyThePlaceDetails : Component
     public void DestroyPlaceDetailsOverlay()
     {
         GameObject.Destroy();
-        World.Find(DisplayDetailsMain.ObjectName)?.GetComponent<DisplayDetailsMain>()?.PanelClosed();
+        FindPeer(DisplayDetailsMain.ObjectName)?.GetComponent<DisplayDetailsMain>()?.PanelClosed();
     }
 }

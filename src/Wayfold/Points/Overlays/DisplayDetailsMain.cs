@@ -186,7 +186,7 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
     {
         if (closer is not null)
         {
-            ButtonOf(World.Find("CloseButton"))?.OnClick.AddListener(closer.DestroyPlaceDetailsOverlay);
+            ButtonOf(FindPeer("CloseButton"))?.OnClick.AddListener(closer.DestroyPlaceDetailsOverlay);
         }
         ButtonOf(Widgets.VisitButton)?.OnClick.AddListener(OpenUrl);
         ButtonOf(Widgets.CallButton)?.OnClick.AddListener(OpenPhoneNumber);
@@ -198,8 +198,8 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
                 directions.OnClick.AddListener(closer.DestroyPlaceDetailsOverlay);
             }
         }
-        ButtonOf(World.Find("ImageLeftButton"))?.OnClick.AddListener(LoadNextImageButtonLeft);
-        ButtonOf(World.Find("ImageRightButton"))?.OnClick.AddListener(LoadNextImageButtonRight);
+        ButtonOf(FindPeer("ImageLeftButton"))?.OnClick.AddListener(LoadNextImageButtonLeft);
+        ButtonOf(FindPeer("ImageRightButton"))?.OnClick.AddListener(LoadNextImageButtonRight);
         ButtonOf(Widgets.DisplayImage)?.OnClick.AddListener(MakeImageFullScreen);
     }
 

@@ -19,7 +19,7 @@ public class DisplayDetailsSingle : Component
 
     protected override void Start()
     {
-        GetUserLocationScript = World.FindObjectOfType<GetUserLocation>();
+        GetUserLocationScript = FindPeer<GetUserLocation>();
     }
 
     protected override void Update()
@@ -37,12 +37,12 @@ public class DisplayDetailsSingle : Component
 
     private IEnumerator RequestDetails()
     {
-        GoogleInfoLoader = World.FindObjectOfType<GoogleInfoLoader>();
+        GoogleInfoLoader = FindPeer<GoogleInfoLoader>();
         // A requester added at the tap has not started yet.
-        GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>();
+        GetUserLocationScript ??= FindPeer<GetUserLocation>();
         while (World.Services.TryGet<ILocationService>(out var location) && location.Status == LocationStatus.Initializing)
         {
-            var banner = World.FindObjectOfType<ErrorMessageDisplayHandler>();
+            var banner = FindPeer<ErrorMessageDisplayHandler>();
             if (banner is not null)
             {
                 banner.NoGPS = true;

@@ -11,7 +11,7 @@ public class DisplayImageNumber : Component
 
     protected override void Start()
     {
-        DisplayDetailsMain = World.FindObjectOfType<DisplayDetailsMain>();
+        DisplayDetailsMain = FindPeer<DisplayDetailsMain>();
         text = GetComponent<Text>();
     }
 

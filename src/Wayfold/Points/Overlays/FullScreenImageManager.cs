@@ -40,7 +40,7 @@ public class FullScreenImageManager : Component
     /// <summary>One pass of fit and turn; the downloader also runs it when a new photo arrives.</summary>
     public void Refresh()
     {
-        ButtonPanel ??= World.Find(ButtonPanelName);
+        ButtonPanel ??= FindPeer(ButtonPanelName);
         OrientationLayout layout;
         if (TestOveride)
         {
@@ -62,8 +62,8 @@ public class FullScreenImageManager : Component
 
     public void Fit(string type)
     {
-        FullScreenCanvas ??= World.Find(CanvasName);
-        FullScreenImage ??= World.Find(LoadTextureFromURLPOI.FullScreenImageName)?.GetComponent<Image>();
+        FullScreenCanvas ??= FindPeer(CanvasName);
+        FullScreenImage ??= FindPeer(LoadTextureFromURLPOI.FullScreenImageName)?.GetComponent<Image>();
         var texture = FullScreenImage?.Sprite?.Texture;
         if (texture is null || FullScreenCanvas?.GetComponent<RectTransform>() is not { } canvas)
         {

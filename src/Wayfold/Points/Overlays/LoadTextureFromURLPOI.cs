@@ -113,11 +113,11 @@ public class LoadTextureFromURLPOI : Component
     {
         if (DI is not { IsAlive: true })
         {
-            DI = World.Find(DisplayImageName);
+            DI = FindPeer(DisplayImageName);
         }
         if (FSI is not { IsAlive: true })
         {
-            FSI = World.Find(FullScreenImageName);
+            FSI = FindPeer(FullScreenImageName);
         }
     }
 
@@ -140,7 +140,7 @@ public class LoadTextureFromURLPOI : Component
         }
         if (FSIM is not { IsAlive: true })
         {
-            FSIM = World.FindObjectOfType<FullScreenImageManager>();
+            FSIM = FindPeer<FullScreenImageManager>();
         }
         FSIM?.Refresh();
     }

@@ -31,8 +31,8 @@ public class RadialDivider : Component
 
     protected override void Start()
     {
-        PM ??= World.FindObjectOfType<PointsManager>();
-        GUL ??= World.FindObjectOfType<GetUserLocation>();
+        PM ??= FindPeer<PointsManager>();
+        GUL ??= FindPeer<GetUserLocation>();
         Initialize();
     }
 

@@ -25,7 +25,7 @@ public class RadialGaze : Component
 
     protected override void Start()
     {
-        RadialUI ??= World.Find(RadialPOIUI.ObjectName)?.GetComponent<RadialPOIUI>();
+        RadialUI ??= FindPeer(RadialPOIUI.ObjectName)?.GetComponent<RadialPOIUI>();
         ThisCam ??= GetComponent<Camera>();
     }
 

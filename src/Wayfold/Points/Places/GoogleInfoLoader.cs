@@ -180,7 +180,7 @@ public sealed partial class GoogleInfoLoader : Component
         args.Result = meta;
         World.Log.Info(reply.Text);
         meta.Result.Distance = distance;
-        World.Find(IPlaceDetailsView.ObjectName)?.GetComponent<IPlaceDetailsView>()?.PlaceDetailsInView(meta);
+        FindPeer(IPlaceDetailsView.ObjectName)?.GetComponent<IPlaceDetailsView>()?.PlaceDetailsInView(meta);
         callback?.Invoke(this, args);
     }
 

@@ -12,6 +12,6 @@ public sealed class LoadPlacesOnStartup : Component
     private IEnumerator FirstSearch()
     {
         yield return new WaitForSeconds(1);
-        World.FindObjectOfType<PointsManager>()?.CreatePoints(PointsManager.StartType);
+        FindPeer<PointsManager>()?.CreatePoints(PointsManager.StartType);
     }
 }

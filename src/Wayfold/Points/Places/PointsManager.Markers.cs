@@ -44,8 +44,8 @@ public sealed partial class PointsManager
         ShowAllAgain();
         LengthOfLastResults = places.Length;
         Pool.Load(places, () => Initialized(World.Templates.Instantiate(PointPrefab, Parent)), FillMarker);
-        Parent = World.Find(ParentName)?.Transform ?? Parent;
-        World.FindObjectOfType<RadialDivider>()?.CreateGoogle();
+        Parent = FindPeer(ParentName)?.Transform ?? Parent;
+        FindPeer<RadialDivider>()?.CreateGoogle();
     }
 
     private void FillMarker(GameObject marker, GoogleInfoResult place)

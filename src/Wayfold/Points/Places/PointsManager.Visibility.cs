@@ -9,7 +9,7 @@ public sealed partial class PointsManager
     {
         Pool.Ignore(b);
         // The radial dots follow, so a hidden place can't be looked at or tapped.
-        World.FindObjectOfType<RadialDivider>()?.CreateGoogle();
+        FindPeer<RadialDivider>()?.CreateGoogle();
     }
 
     public void ShowAllAgain()

@@ -51,8 +51,8 @@ public sealed partial class PointsManager : Component
     protected override void Start()
     {
         LocationLastUsed = new LatLon(0, 0);
-        GetUserLocationScript = World.FindObjectOfType<GetUserLocation>();
-        Parent = World.Find(ParentName)?.Transform;
+        GetUserLocationScript = FindPeer<GetUserLocation>();
+        Parent = FindPeer(ParentName)?.Transform;
         Pool.AddHidden(MaxInitialPoints,
             () => Initialized(World.Templates.Instantiate(PointPrefab, Parent, PoolPosition, Quaternion.Identity)));
     }
