@@ -22,18 +22,21 @@ public static class ArCameraRig
     private static readonly Vector3 FeedPosition = new(0f, -1000f, 0f);
     private const float PlaneDistance = 10f;
 
-    /// <summary>Builds the rig into the scene and gives back the AR camera.</summary>
-    public static Camera Build(Scene scene)
+    /// <summary>What the rest of the scene connects to: the AR camera and the points camera's object on it.</summary>
+    public sealed record Parts(Camera GeoCam, GameObject PointsCameraFeed);
+
+    /// <summary>Builds the rig into the scene.</summary>
+    public static Parts Build(Scene scene)
     {
         var world = scene.World;
-        new GameObject(world, "CompassInput").AddComponent<CompassInput>();
+        var compass = new GameObject(world, "CompassInput").AddComponent<CompassInput>();
 
         var geoCamObject = new GameObject(world, "GeoCam") { Tag = GeoCam.Tag };
         var geoCam = geoCamObject.AddComponent<Camera>();
         geoCam.Far = 5000f;
         geoCam.ClearMode = CameraClearMode.DepthOnly;
         geoCam.CullingMask = Physics.AllLayers & ~(1 << CameraFeedLayer) & ~(1 << PointMarkerLayer);
-        geoCamObject.AddComponent<GyroCompassTracker>();
+        geoCamObject.AddComponent<GyroCompassTracker>().CompassInput = compass;
         var spinner = geoCamObject.AddComponent<RotateMe>();
         spinner.Rot = new Vector3(0f, 0.2f, 0f);
         spinner.Enabled = false;
@@ -65,6 +68,6 @@ public static class ArCameraRig
         var planeRenderer = plane.AddComponent<MeshRenderer>();
         planeRenderer.Mesh = Mesh.Quad();
         planeRenderer.SharedMaterial = new Material(Shader.UnlitTexture);
-        return geoCam;
+        return new Parts(geoCam, pointsObject);
     }
 }

@@ -15,7 +15,10 @@ public static class PlacesSceneObjects
     public const string KeySetting = "Services:Places:Key";
     public const string ProbeUrlSetting = "Services:Connectivity:ProbeUrl";
 
-    public static void Build(Scene scene, GameObject canvas)
+    /// <summary>What the rest of the scene connects to: the status banner, the places client and the places source.</summary>
+    public sealed record Parts(ErrorMessageDisplayHandler Banner, GoogleInfoLoader Loader, PointsManager Source);
+
+    public static Parts Build(Scene scene, GameObject canvas, TestingFeatures? testingFeatures)
     {
         var world = scene.World;
         var settings = world.Services.TryGet<AppSettings>(out var found) ? found : null;
@@ -46,11 +49,13 @@ public static class PlacesSceneObjects
         var source = places.AddComponent<PointsManager>();
         source.GoogleInfoLoader = loader;
         source.ErrorMessageDisplayHandler = banner;
-        source.TestingFeatures = world.FindObjectOfType<TestingFeatures>(includeInactive: true);
+        source.TestingFeatures = testingFeatures;
+        loader.PointsManager = source;
         source.PointPrefab = PointMarkerTemplate.Name;
         places.AddComponent<LoadPlacesOnStartup>();
 
         var more = SceneUi.Rect(canvas, "NextPage", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(20f, 20f), Vector2.Zero);
         SceneUi.Button(more, "More places", 24f, SceneUi.Accent, SceneUi.Paper, source.LoadExtra);
+        return new Parts(banner, loader, source);
     }
 }

@@ -18,17 +18,18 @@ public static class PoiSceneBuilder
     public static void Build(Scene scene, WayfoldSceneOptions options)
     {
         var world = scene.World;
-        var arCamera = ArCameraRig.Build(scene);
+        var rig = ArCameraRig.Build(scene);
 
         var location = new GameObject(world, "Location");
-        location.AddComponent<GetUserLocation>();
-        location.AddComponent<TestingFeatures>();
+        var userLocation = location.AddComponent<GetUserLocation>();
+        var testingFeatures = location.AddComponent<TestingFeatures>();
+        userLocation.TestingFeatures = testingFeatures;
         location.AddComponent<RandomRange>();
-        new GameObject(world, "AndroidUtilityFunctions").AddComponent<AndroidUtilityFunctions>();
+        var deviceFunctions = new GameObject(world, "AndroidUtilityFunctions").AddComponent<AndroidUtilityFunctions>();
 
         if (options.TestMarkers)
         {
-            new GameObject(world, "Test Markers").AddComponent<TestMarkerSpawner>();
+            new GameObject(world, "Test Markers").AddComponent<TestMarkerSpawner>().GetUserLocationScript = userLocation;
         }
 
         var canvas = SceneUi.ScreenCanvas(world, "Interface", sortingOrder: 10).GameObject;
@@ -36,9 +37,12 @@ public static class PoiSceneBuilder
         var share = SceneUi.Rect(canvas, "ScreenShot", Vector2.One, Vector2.One, new Vector2(150f, 64f), new Vector2(-20f, -20f), Vector2.One);
         SceneUi.Button(share, "Share", 26f, SceneUi.Accent, SceneUi.Paper, shotter.ScreenShot);
 
-        PlacesSceneObjects.Build(scene, canvas);
-        ScanToggleUi.Build(scene, canvas);
-        OverlaysScene.Build(world, arCamera.GameObject, options.Script);
+        var places = PlacesSceneObjects.Build(scene, canvas, testingFeatures);
+        userLocation.ErrorMessageDisplayHandler = places.Banner;
+        ScanToggleUi.Build(scene, canvas, banner: places.Banner, deviceFunctions: deviceFunctions,
+            pointsCameraFeed: rig.PointsCameraFeed);
+        OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation,
+            script: options.Script);
         BuildNotice(canvas);
     }
 

@@ -4,6 +4,8 @@ using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
+using Wayfold.Foundation.Status;
+using Wayfold.Foundation.Utilities;
 
 namespace Wayfold.Scenes;
 
@@ -24,8 +26,12 @@ public static class ScanToggleUi
     // point's, and a button there would hide the dots being looked at. The brackets alone keep framing that point.
     private static readonly Vector2 ButtonAnchor = new(0.85f, 0.23f);
 
-    /// <summary>Builds the scan parts into the scene; <paramref name="canvas"/> is the screen canvas of the logo.</summary>
-    public static void Build(Scene scene, GameObject canvas)
+    /// <summary>
+    /// Builds the scan parts into the scene; <paramref name="canvas"/> is the screen canvas of the logo. The peers
+    /// the scan button switches come from the rest of the scene; one not given is looked up by the button.
+    /// </summary>
+    public static void Build(Scene scene, GameObject canvas, ErrorMessageDisplayHandler? banner = null,
+        AndroidUtilityFunctions? deviceFunctions = null, GameObject? pointsCameraFeed = null)
     {
         var world = scene.World;
         var scanCanvas = SceneUi.ScreenCanvas(world, "UI_ScreenSpace", sortingOrder: 5);
@@ -65,13 +71,16 @@ public static class ScanToggleUi
 
         var toggle = catcher.GameObject.AddComponent<ToggleScanning>();
         toggle.Branding = branding;
+        toggle.Errorhandler = banner;
+        toggle.DeviceFunctions = deviceFunctions;
+        toggle.PointsCamFeed = pointsCameraFeed;
         var animation = catcher.GameObject.AddComponent<CastCatcherAnimation>();
         animation.Canvas = RectTransform.Of(scanCanvas.GameObject);
         animation.CastCatcher = catcher;
         button.OnClick.AddSceneListener(toggle.Activate);
         button.OnClick.AddSceneListener(animation.Toggle);
 
-        new GameObject(world, "ShakeKeyHook").AddComponent<ShakeKeyHook>();
+        toggle.ShakeToClear = new GameObject(world, "ShakeKeyHook").AddComponent<ShakeKeyHook>();
     }
 
     private static Vector2 Half => new(0.5f, 0.5f);

@@ -16,10 +16,8 @@ public sealed class TestMarkerSpawner : Component
 
     public static (string Name, double BearingDegrees, double Metres)[] Points { get; } = [("North Lookout", 0, 35), ("Harbour Café", 50, 120), ("Old Mill", 100, 400), ("Market Square", 170, 900), ("Lakeside Park", 230, 1500), ("Hill Chapel", 300, 2600),];
 
-    public GetUserLocation? GetUserLocationScript { get; private set; }
+    public GetUserLocation? GetUserLocationScript { get; set; }
     public List<PointBaseType> Spawned { get; private set; } = [];
-
-    protected override void Start() => GetUserLocationScript ??= World.FindObjectOfType<GetUserLocation>();
 
     protected override void Update()
     {

@@ -30,7 +30,7 @@ public class ArCameraRigTests
         world.Services.Set<ILocationService>(new FakeLocationService());
         world.Services.Set(picture);
         Camera? geoCam = null;
-        world.Scenes.Register("Rig", scene => geoCam = ArCameraRig.Build(scene));
+        world.Scenes.Register("Rig", scene => geoCam = ArCameraRig.Build(scene).GeoCam);
         world.Scenes.Load("Rig");
         host.RunFrames(3);
         return geoCam!;

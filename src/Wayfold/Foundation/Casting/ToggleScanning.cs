@@ -18,13 +18,13 @@ public sealed class ToggleScanning : Component
     public Animator? LoaderAnimator { get; private set; }
     public Animator? BubbleAnimator { get; private set; }
     public IRecognitionPause? Recognition { get; private set; }
-    public GameObject? PointsCamFeed { get; private set; }
+    public GameObject? PointsCamFeed { get; set; }
     public CastMode? Branding { get; set; }
-    public ErrorMessageDisplayHandler? Errorhandler { get; private set; }
+    public ErrorMessageDisplayHandler? Errorhandler { get; set; }
     public GameObject? Compass { get; set; }
     public GameObject? ScrollWheelUI { get; set; }
-    public AndroidUtilityFunctions? DeviceFunctions { get; private set; }
-    public IShakeSource? ShakeToClear { get; private set; }
+    public AndroidUtilityFunctions? DeviceFunctions { get; set; }
+    public IShakeSource? ShakeToClear { get; set; }
     public IMapSwitch? MapSwitch { get; private set; }
     public bool InLocationMode { get; private set; } = true;
     public bool MapWasEnabled { get; private set; }

@@ -18,8 +18,8 @@ public sealed class GetUserLocation : Component
 
     public bool Test { get; set; }
     public GameObject? TempPlacesLoadingGPSCanvas { get; private set; }
-    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler { get; private set; }
-    public TestingFeatures? TestingFeatures { get; private set; }
+    public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler { get; set; }
+    public TestingFeatures? TestingFeatures { get; set; }
     public long CurrentTime { get; private set; }
     public long LastTimeStatusSet { get; private set; }
     public bool IsRestarting { get; private set; }

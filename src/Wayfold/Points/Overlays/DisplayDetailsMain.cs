@@ -17,7 +17,7 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
     public GoogleDetailResultMeta? JsonDataMain { get; set; }
     public bool AnImageIsLoading { get; set; }
     public bool FullScreenImageIsOpen { get; set; }
-    public GoogleInfoLoader? GoogleInfoLoader { get; private set; }
+    public GoogleInfoLoader? GoogleInfoLoader { get; set; }
     public LoadTextureFromURLPOI? LoadTextureFromURLPOI { get; set; }
     /// <summary>The open panel's widgets; a removed widget's reference is cleared.</summary>
     public DisplayDetailsAssignment Widgets { get; private set; } = new();
@@ -41,11 +41,6 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
     internal object? LoadingOwner { get; set; }
 
     private GoogleDetailResult? Place => JsonDataMain?.Result;
-
-    protected override void Start()
-    {
-        GoogleInfoLoader ??= World.FindObjectOfType<GoogleInfoLoader>();
-    }
 
     protected override void Update()
     {

@@ -13,9 +13,9 @@ public class FullScreenImageManager : Component
     public const string ButtonPanelName = "FullScreenButtonPanel";
     public const string CanvasName = "FullScreenImageCanvas";
 
-    public GameObject? ButtonPanel { get; private set; }
-    public GameObject? FullScreenCanvas { get; private set; }
-    public Image? FullScreenImage { get; private set; }
+    public GameObject? ButtonPanel { get; set; }
+    public GameObject? FullScreenCanvas { get; set; }
+    public Image? FullScreenImage { get; set; }
     public DeviceOrientation Current { get; private set; }
     public DeviceOrientation LastValid { get; private set; }
     public float RotateTime { get; private set; } = 5f;

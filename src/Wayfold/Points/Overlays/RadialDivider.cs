@@ -11,8 +11,8 @@ public class RadialDivider : Component
 {
     public const string HolderName = "radial holder";
 
-    public PointsManager? PM { get; private set; }
-    public GetUserLocation? GUL { get; private set; }
+    public PointsManager? PM { get; set; }
+    public GetUserLocation? GUL { get; set; }
     public List<RadialGroup> GoogleYelpGroups { get; private set; } = new();
     public GameObject? Holder { get; private set; }
     public int NumberOfSections { get; private set; } = 8;

@@ -10,15 +10,18 @@ public class ScriptedDetailsTap : Component
 {
     public const string ScriptName = "open-details";
 
+    public RadialPOIUI? Panel { get; set; }
+    public RadialDivider? Divider { get; set; }
+
     private bool tapped;
 
     protected override void Update()
     {
-        if (tapped || World.FindObjectOfType<RadialPOIUI>() is not { UiButton: { } button } panel)
+        if (tapped || Panel is not { UiButton: { } button } panel || Divider is null)
         {
             return;
         }
-        var nearest = World.FindObjectsOfType<RadialGroup>()
+        var nearest = Divider.GoogleYelpGroups
             .SelectMany(g => g.GooglePOIs)
             .Where(d => d.GameObject.ActiveInHierarchy && d.AssociatedPOI is not null)
             .MinBy(d => d.AssociatedPOI!.GetDistance());

@@ -21,6 +21,8 @@ public sealed partial class GoogleInfoLoader : Component
     public double Lat { get; set; } = 40;
     public double Lng { get; set; } = -80;
     public GameObject? TempPlacesLoadingCanvas { get; set; }
+    /// <summary>The places source whose next-page token the next-page search sends.</summary>
+    public PointsManager? PointsManager { get; set; }
     public string RequestUrl { get; private set; } = PlacesRequestAddress.NearbyPath;
     public string ImgRequestUrl { get; private set; } = PlacesRequestAddress.PhotoPath;
     public string DetailRequestUrl { get; private set; } = PlacesRequestAddress.DetailsPath;
@@ -95,7 +97,7 @@ public sealed partial class GoogleInfoLoader : Component
 
     private string BuildRequestUrlNextPage()
     {
-        var token = World.FindObjectOfType<PointsManager>()?.NewestNextPageToken ?? "";
+        var token = PointsManager?.NewestNextPageToken ?? "";
         return PlacesRequestAddress.NextPage(RequestUrl, token, APIKEY);
     }
 
@@ -123,7 +125,7 @@ public sealed partial class GoogleInfoLoader : Component
             JsonDataGoogleInfoResults = args.Results;
             if (nextPage)
             {
-                World.FindObjectOfType<PointsManager>()?.ExtraJsonData.Add(args.Results);
+                PointsManager?.ExtraJsonData.Add(args.Results);
                 World.Log.Info("Places");
                 World.Log.Info(reply.Text);
             }

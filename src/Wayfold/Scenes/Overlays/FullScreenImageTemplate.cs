@@ -23,14 +23,17 @@ public static class FullScreenImageTemplate
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = new Color(0f, 0f, 0f, 0.96f);
-        root.AddComponent<FullScreenImageManager>();
+        var manager = root.AddComponent<FullScreenImageManager>();
 
         var canvas = new GameObject(world, FullScreenImageManager.CanvasName, root);
         RectTransform.Of(canvas).Stretch();
         var photo = PanelStyle.Element<Image>(world, LoadTextureFromURLPOI.FullScreenImageName, canvas.Transform, Vector2.One);
         photo.RaycastTarget = false;
+        manager.FullScreenCanvas = canvas;
+        manager.FullScreenImage = photo;
 
         var panel = new GameObject(world, FullScreenImageManager.ButtonPanelName, canvas);
+        manager.ButtonPanel = panel;
         var panelRect = RectTransform.Of(panel);
         panelRect.SizeDelta = Vector2.Zero;
         string[] labels = ["X", "<", ">"];

@@ -1,6 +1,7 @@
 using Wayfold.Engine.Objects;
-
+using Wayfold.Foundation.Geo;
 using Wayfold.Points.Overlays;
+using Wayfold.Points.Places;
 namespace Wayfold.Scenes.Overlays;
 
 /// <summary>
@@ -9,15 +10,21 @@ namespace Wayfold.Scenes.Overlays;
 /// </summary>
 public static class OverlaysScene
 {
+    /// <param name="loader">The places client, which builds the photo addresses of the details panel.</param>
+    /// <param name="source">The places source the overlay sorts; looked up by the overlay when not given.</param>
+    /// <param name="location">The location source; looked up by the overlay when not given.</param>
     /// <param name="script">A run script; "open-details" taps the nearest place open once places are in.</param>
-    public static void Build(World world, GameObject arCamera, string? script = null)
+    public static void Build(World world, GameObject arCamera, GoogleInfoLoader loader, PointsManager? source = null,
+        GetUserLocation? location = null, string? script = null)
     {
         RadialTemplates.Register(world);
         DetailsPanelTemplate.Register(world);
         FullScreenImageTemplate.Register(world);
         PhotoProgressTemplate.Register(world);
 
-        new GameObject(world, "RadialDivider").AddComponent<RadialDivider>();
+        var divider = new GameObject(world, "RadialDivider").AddComponent<RadialDivider>();
+        divider.PM = source;
+        divider.GUL = location;
         var info = InfoPanelContent.Build(world);
         arCamera.AddComponent<RadialGaze>().RadialUI = info;
 
@@ -26,9 +33,12 @@ public static class OverlaysScene
         var downloader = details.AddComponent<LoadTextureFromURLPOI>();
         downloader.DisplayDetailsMain = main;
         main.LoadTextureFromURLPOI = downloader;
+        main.GoogleInfoLoader = loader;
         if (script == ScriptedDetailsTap.ScriptName)
         {
-            details.AddComponent<ScriptedDetailsTap>();
+            var tap = details.AddComponent<ScriptedDetailsTap>();
+            tap.Panel = info;
+            tap.Divider = divider;
         }
     }
 }

@@ -33,7 +33,8 @@ internal sealed class OverlayScene
         Loader.APIKEY = "KEY";
         Source = Loader.GameObject.AddComponent<PointsManager>();
         Source.Enabled = false;
-        OverlaysScene.Build(World, Camera.GameObject);
+        Loader.PointsManager = Source;
+        OverlaysScene.Build(World, Camera.GameObject, Loader, source: Source);
         Divider = World.FindObjectOfType<RadialDivider>()!;
         Panel = World.Find(RadialPOIUI.ObjectName)!.GetComponent<RadialPOIUI>()!;
         Gaze = Camera.GetComponent<RadialGaze>()!;

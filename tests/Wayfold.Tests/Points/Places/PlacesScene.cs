@@ -119,6 +119,7 @@ internal sealed class PlacesScene : IDisposable
         Source.ErrorMessageDisplayHandler = Banner;
         Source.TestingFeatures = Testing;
         Source.PointPrefab = MarkerTemplate;
+        Loader.PointsManager = Source;
         if (withStartupSearch)
         {
             places.AddComponent<LoadPlacesOnStartup>();
