@@ -199,14 +199,15 @@ public abstract class Component
 
     /// <summary>
     /// A peer this component looks up by type across the scene, for the few peers meant to be found rather than
-    /// set by a scene builder. A missing one is logged once per kind of component, however often it is sought.
+    /// set by a scene builder. A missing one is logged once per kind of component and scene, however often it is
+    /// sought: as a warning, or as information for an <paramref name="optional"/> peer that a scene may lack.
     /// </summary>
-    public T? FindPeer<T>(bool includeInactive = false) where T : class =>
-        World.FindObjectOfType<T>(includeInactive) ?? World.MissingPeer<T>(this, typeof(T));
+    public T? FindPeer<T>(bool includeInactive = false, bool optional = false) where T : class =>
+        World.FindObjectOfType<T>(includeInactive) ?? World.MissingPeer<T>(this, typeof(T), optional);
 
     /// <summary>A peer object looked up by name or path across the scene; a missing one is logged once, as above.</summary>
-    public GameObject? FindPeer(string name, bool includeInactive = false) =>
-        World.Find(name, includeInactive) ?? World.MissingPeer<GameObject>(this, name);
+    public GameObject? FindPeer(string name, bool includeInactive = false, bool optional = false) =>
+        World.Find(name, includeInactive) ?? World.MissingPeer<GameObject>(this, name, optional);
 
     public override string ToString() => gameObject is null ? GetType().Name : $"{GetType().Name} on '{Name}'";
 }

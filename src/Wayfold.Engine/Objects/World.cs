@@ -233,12 +233,20 @@ public sealed class World
     /// <summary>A new scene's components report their missing peers afresh.</summary>
     internal void ForgetMissedPeers() => missedPeers.Clear();
 
-    internal T? MissingPeer<T>(Component seeker, object peer) where T : class
+    internal T? MissingPeer<T>(Component seeker, object peer, bool optional) where T : class
     {
         if (missedPeers.Add((seeker.GetType(), peer)))
         {
             var what = peer is Type type ? type.Name : $"object \"{peer}\"";
-            Log.Warning($"{seeker.GetType().Name} on '{seeker.Name}' found no {what} in the scene");
+            var message = $"{seeker.GetType().Name} on '{seeker.Name}' found no {what} in the scene";
+            if (optional)
+            {
+                Log.Info(message);
+            }
+            else
+            {
+                Log.Warning(message);
+            }
         }
 
         return null;

@@ -26,6 +26,7 @@ public class PeerLookupTests
         {
             ByType = FindPeer<Peer>();
             ByName = FindPeer("Lamp");
+            FindPeer("Spare", optional: true);
         }
     }
 
@@ -49,13 +50,15 @@ public class PeerLookupTests
     }
 
     [Fact]
-    public void MissingPeersAreLoggedOncePerKindOfComponentHoweverOftenSought()
+    public void MissingPeersAreLoggedOncePerKindOfComponentAndOptionalOnesAsInformation()
     {
         Build(withPeers: false);
         host.RunFrames(10);
         Assert.Equal(
             ["Seeker on 'One' found no Peer in the scene", "Seeker on 'One' found no object \"Lamp\" in the scene"],
             Warnings);
+        var info = Assert.Single(log.Entries, e => e.Level == LogLevel.Information);
+        Assert.Equal("Seeker on 'One' found no object \"Spare\" in the scene", info.Message);
         Assert.Null(World.FindObjectOfType<Seeker>()!.ByType);
     }
 
@@ -67,7 +70,7 @@ public class PeerLookupTests
         var seeker = World.FindObjectOfType<Seeker>()!;
         Assert.Same(World.FindObjectOfType<Peer>(), seeker.ByType);
         Assert.Same(World.Find("Lamp"), seeker.ByName);
-        Assert.Empty(log.Entries);
+        Assert.Empty(Warnings);
     }
 
     [Fact]

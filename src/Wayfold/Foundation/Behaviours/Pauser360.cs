@@ -24,7 +24,7 @@ public sealed class Pauser360 : Component
         }
 
         ParentPlayer = GetComponent<AudioSource>();
-        MainCam = FindPeer(ViewerCameraName);
+        MainCam = FindPeer(ViewerCameraName, optional: true);
         if (MainCam is not null)
         {
             Vidplayer?.Pause();

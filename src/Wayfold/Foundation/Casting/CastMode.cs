@@ -54,7 +54,8 @@ public sealed class CastMode : Component
     protected override void Start()
     {
         UI = FindPeer("UI_ScreenSpace");
-        SecondCameraFeed ??= FindPeer("SecondCameraFeed");
+        // Kept for scenes that have one; nothing reads it.
+        SecondCameraFeed ??= FindPeer("SecondCameraFeed", optional: true);
         IsEqiImage = false;
     }
 

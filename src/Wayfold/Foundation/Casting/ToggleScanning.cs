@@ -34,7 +34,7 @@ public sealed class ToggleScanning : Component
 
     public void Activate()
     {
-        if (FindPeer<IGeoCaptions>()?.FirstCaption?.Transform.Parent is { } captionHolder)
+        if (FindPeer<IGeoCaptions>(optional: true)?.FirstCaption?.Transform.Parent is { } captionHolder)
         {
             captionHolder.GameObject.SetActive(!InLocationMode);
         }

@@ -54,7 +54,7 @@ public sealed class TestingFeatures : Component
     {
         if (!errorPanelLooked && ErrorMessageScrollView is null)
         {
-            ErrorMessageScrollView = FindPeer(ErrorPanelName);
+            ErrorMessageScrollView = FindPeer(ErrorPanelName, optional: true);
         }
 
         errorPanelLooked = true;

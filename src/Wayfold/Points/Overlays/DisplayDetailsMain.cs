@@ -193,8 +193,9 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
                 directions.OnClick.AddListener(closer.DestroyPlaceDetailsOverlay);
             }
         }
-        ButtonOf(FindPeer("ImageLeftButton"))?.OnClick.AddListener(LoadNextImageButtonLeft);
-        ButtonOf(FindPeer("ImageRightButton"))?.OnClick.AddListener(LoadNextImageButtonRight);
+        // A place without photos has lost its arrows by now.
+        ButtonOf(FindPeer("ImageLeftButton", optional: true))?.OnClick.AddListener(LoadNextImageButtonLeft);
+        ButtonOf(FindPeer("ImageRightButton", optional: true))?.OnClick.AddListener(LoadNextImageButtonRight);
         ButtonOf(Widgets.DisplayImage)?.OnClick.AddListener(MakeImageFullScreen);
     }
 

@@ -117,7 +117,8 @@ public class LoadTextureFromURLPOI : Component
         }
         if (FSI is not { IsAlive: true })
         {
-            FSI = FindPeer(FullScreenImageName);
+            // There only while the full-screen view is open.
+            FSI = FindPeer(FullScreenImageName, optional: true);
         }
     }
 
