@@ -1,11 +1,18 @@
 using System.Globalization;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Casting;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
+using Wayfold.Foundation.Rig;
 using Wayfold.Foundation.Shell;
+using Wayfold.Foundation.Status;
+using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Device;
 using Wayfold.Platform.Files;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Testing;
+using Wayfold.Points.Overlays;
+using Wayfold.Points.Places;
 using Wayfold.Scenes;
 
 namespace Wayfold.Tests.Scenes;
@@ -25,9 +32,9 @@ public sealed class WayfoldScenesTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private void RunToArView(bool development, bool testMarkers = false)
+    private void RunToArView(bool development, bool testMarkers = false, string? script = null)
     {
-        WayfoldScenes.Start(host.World, new WayfoldSceneOptions(Development: development, TestMarkers: testMarkers));
+        WayfoldScenes.Start(host.World, new WayfoldSceneOptions(Development: development, TestMarkers: testMarkers, Script: script));
         host.Host.RunFrames(1);
         Assert.Equal(SceneNames.MainScene, host.World.Scenes.Active?.Name);
         Assert.Equal(MainMenu.Permissions, permissions.Requests);
@@ -48,6 +55,63 @@ public sealed class WayfoldScenesTests : IDisposable
         Assert.True(host.World.Find("POINotification Canvas")!.ActiveSelf);
         Assert.NotNull(host.World.FindWithTag(PointBaseType.ArCameraTag));
         Assert.Null(host.World.FindObjectOfType<TestMarkerSpawner>(true));
+    }
+
+    [Fact]
+    public void TheArViewBuilderConnectsEveryPeerItMakesBeforeAnyComponentStarts()
+    {
+        var unconnected = new List<string>();
+        host.World.Scenes.Loaded += scene =>
+        {
+            if (scene.Name != SceneNames.POI)
+            {
+                return;
+            }
+
+            var world = scene.World;
+            T One<T>() where T : class => Assert.Single(world.FindObjectsOfType<T>(true));
+            void Expect(string reference, object? actual, object expected)
+            {
+                if (!ReferenceEquals(actual, expected))
+                {
+                    unconnected.Add(reference);
+                }
+            }
+
+            var banner = One<ErrorMessageDisplayHandler>();
+            var userLocation = One<GetUserLocation>();
+            var loader = One<GoogleInfoLoader>();
+            var source = One<PointsManager>();
+            var toggle = One<ToggleScanning>();
+            Expect("location banner", userLocation.ErrorMessageDisplayHandler, banner);
+            Expect("location testing features", userLocation.TestingFeatures, One<TestingFeatures>());
+            Expect("source testing features", source.TestingFeatures, One<TestingFeatures>());
+            Expect("loader source", loader.PointsManager, source);
+            Expect("compass", One<GyroCompassTracker>().CompassInput, One<CompassInput>());
+            Expect("scan branding", toggle.Branding, One<CastMode>());
+            Expect("scan banner", toggle.Errorhandler, banner);
+            Expect("scan vibration", toggle.DeviceFunctions, One<AndroidUtilityFunctions>());
+            Expect("scan shake", toggle.ShakeToClear, One<ShakeKeyHook>());
+            Expect("scan points camera", toggle.PointsCamFeed, world.Find(ArCameraRig.PointsCameraFeedName)!);
+            Expect("overlay source", One<RadialDivider>().PM, source);
+            Expect("overlay location", One<RadialDivider>().GUL, userLocation);
+            Expect("gaze panel", One<RadialGaze>().RadialUI, One<RadialPOIUI>());
+            Expect("details loader", One<DisplayDetailsMain>().GoogleInfoLoader, loader);
+            Expect("script panel", One<ScriptedDetailsTap>().Panel, One<RadialPOIUI>());
+            Expect("script overlay", One<ScriptedDetailsTap>().Divider, One<RadialDivider>());
+            Expect("test markers location", One<TestMarkerSpawner>().GetUserLocationScript, userLocation);
+
+            var view = world.Templates.Instantiate(OverlayTemplates.FullScreenImage);
+            var viewer = view.GetComponent<FullScreenImageManager>()!;
+            Expect("viewer buttons", viewer.ButtonPanel, world.Find(FullScreenImageManager.ButtonPanelName)!);
+            Expect("viewer canvas", viewer.FullScreenCanvas, world.Find(FullScreenImageManager.CanvasName)!);
+            Expect("viewer photo", viewer.FullScreenImage, world.Find(LoadTextureFromURLPOI.FullScreenImageName)!.GetComponent<Image>()!);
+            view.Destroy();
+        };
+
+        RunToArView(development: false, testMarkers: true, script: ScriptedDetailsTap.ScriptName);
+
+        Assert.Empty(unconnected);
     }
 
     [Fact]
