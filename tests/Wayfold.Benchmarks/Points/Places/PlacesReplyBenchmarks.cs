@@ -95,6 +95,7 @@ public class PlacesReplyBenchmarks
             source.PointPrefab = PointMarkerTemplate.Name;
             source.GoogleInfoLoader = banner.GoogleInfoLoader;
             source.ErrorMessageDisplayHandler = banner;
+            banner.GoogleInfoLoader.PointsManager = source;
         });
         world.Scenes.Load("POI");
         host.RunFrames(2);
