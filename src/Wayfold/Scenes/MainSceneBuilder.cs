@@ -1,8 +1,9 @@
-using System.Numerics;
 using Wayfold.Engine.Frames;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
 using Wayfold.Foundation.Shell;
+using Wayfold.Ui;
 
 namespace Wayfold.Scenes;
 
@@ -13,16 +14,16 @@ public static class MainSceneBuilder
     {
         var world = scene.World;
         var camera = new GameObject(world, "Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.BackgroundColor = SceneUi.Ink;
+        camera.BackgroundColor = PanelStyle.Ink;
 
         var shell = new GameObject(world, "MainMenu");
         shell.AddComponent<MainMenu>();
         shell.AddComponent<LoadPOISceneFromMainScene>();
 
-        var canvas = SceneUi.ScreenCanvas(world, "Canvas").GameObject;
-        var title = SceneUi.Rect(canvas, "Title", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 120f), new Vector2(0f, 60f));
-        SceneUi.Label(title, "Wayfold", 72f, SceneUi.Paper);
-        var tagline = SceneUi.Rect(canvas, "Tagline", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-80f, 80f), new Vector2(0f, -30f));
-        SceneUi.Label(tagline, "The places around you", 28f, SceneUi.Paper.WithAlpha(0.8f));
+        var canvas = PanelStyle.ScreenCanvas(world, "Canvas").GameObject;
+        var title = new Layout { AnchorMin = new(0f, 0.5f), AnchorMax = new(1f, 0.5f), Size = new(0f, 120f), Position = new(0f, 60f) };
+        PanelStyle.Label(canvas, "Title", title, 72f, PanelStyle.Paper, "Wayfold", TextAnchor.MiddleCenter);
+        var tagline = new Layout { AnchorMin = new(0f, 0.5f), AnchorMax = new(1f, 0.5f), Size = new(-80f, 80f), Position = new(0f, -30f) };
+        PanelStyle.Label(canvas, "Tagline", tagline, 28f, PanelStyle.Paper.WithAlpha(0.8f), "The places around you", TextAnchor.MiddleCenter);
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Wayfold.Engine.Frames;
 using Wayfold.Engine.Objects;
+using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Status;
 using Wayfold.Platform.Settings;
 using Wayfold.Points.Places;
+using Wayfold.Ui;
 
 namespace Wayfold.Scenes;
 
@@ -24,16 +26,17 @@ public static class PlacesSceneObjects
         var settings = world.Services.TryGet<AppSettings>(out var found) ? found : null;
         new GameObject(world, PointsManager.ParentName);
 
-        var bannerPanel = SceneUi.Rect(canvas, "ErrorMessagePanel", new Vector2(0.05f, 0.8f), new Vector2(0.95f, 0.9f), Vector2.Zero);
-        SceneUi.Panel(bannerPanel, SceneUi.Ink.WithAlpha(0.8f));
-        SceneUi.Label(SceneUi.Fill(bannerPanel.GameObject, "Message", new Vector2(12f, 8f)), "", 24f, SceneUi.Paper);
+        var bannerBand = new Layout { AnchorMin = new(0.05f, 0.8f), AnchorMax = new(0.95f, 0.9f) };
+        var bannerPanel = PanelStyle.Panel(canvas, "ErrorMessagePanel", bannerBand, PanelStyle.Ink.WithAlpha(0.8f), radius: 0f);
+        PanelStyle.Label(bannerPanel.GameObject, "Message", Layout.Fill(inset: new(12f, 8f)), 24f, PanelStyle.Paper,
+            alignment: TextAnchor.MiddleCenter);
         var banner = new GameObject(world, "ErrorMessageDisplayHandler").AddComponent<ErrorMessageDisplayHandler>();
         banner.ErrorMessagePanel = bannerPanel.GameObject;
         banner.ProbeAddress = settings?[ProbeUrlSetting] ?? "";
 
-        var placeholder = SceneUi.Rect(canvas, "TempPlacesLoadingCanvas", new Vector2(0.3f, 0.7f), new Vector2(0.7f, 0.76f), Vector2.Zero);
-        SceneUi.Panel(placeholder, SceneUi.Paper.WithAlpha(0.85f));
-        SceneUi.Label(SceneUi.Fill(placeholder.GameObject, "Label"), "Loading places…", 24f, SceneUi.Ink);
+        var placeholderBand = new Layout { AnchorMin = new(0.3f, 0.7f), AnchorMax = new(0.7f, 0.76f) };
+        var placeholder = PanelStyle.Panel(canvas, "TempPlacesLoadingCanvas", placeholderBand, PanelStyle.Paper.WithAlpha(0.85f), radius: 0f);
+        PanelStyle.Label(placeholder.GameObject, "Label", Layout.Fill(), 24f, PanelStyle.Ink, "Loading places…", TextAnchor.MiddleCenter);
 
         var places = new GameObject(world, "GooglePlaces");
         var loader = places.AddComponent<GoogleInfoLoader>();
@@ -54,8 +57,8 @@ public static class PlacesSceneObjects
         source.PointPrefab = PointMarkerTemplate.Name;
         places.AddComponent<LoadPlacesOnStartup>();
 
-        var more = SceneUi.Rect(canvas, "NextPage", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(20f, 20f), Vector2.Zero);
-        SceneUi.Button(more, "More places", 24f, SceneUi.Accent, SceneUi.Paper, source.LoadExtra);
+        var more = new Layout { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new(220f, 64f), Position = new(20f, 20f) };
+        PanelStyle.Button(canvas, "NextPage", more, "More places", fontSize: 24f, bold: false, radius: 0f, onClick: source.LoadExtra);
         return new Parts(banner, loader, source);
     }
 }

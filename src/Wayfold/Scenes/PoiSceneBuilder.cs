@@ -1,10 +1,12 @@
 using System.Numerics;
 using Wayfold.Engine.Frames;
 using Wayfold.Engine.Objects;
+using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Shell;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Scenes.Overlays;
+using Wayfold.Ui;
 
 namespace Wayfold.Scenes;
 
@@ -32,10 +34,10 @@ public static class PoiSceneBuilder
             new GameObject(world, "Test Markers").AddComponent<TestMarkerSpawner>().GetUserLocationScript = userLocation;
         }
 
-        var canvas = SceneUi.ScreenCanvas(world, "Interface", sortingOrder: 10).GameObject;
+        var canvas = PanelStyle.ScreenCanvas(world, "Interface", sortingOrder: 10).GameObject;
         var shotter = canvas.AddComponent<ScreenShotter>();
-        var share = SceneUi.Rect(canvas, "ScreenShot", Vector2.One, Vector2.One, new Vector2(150f, 64f), new Vector2(-20f, -20f), Vector2.One);
-        SceneUi.Button(share, "Share", 26f, SceneUi.Accent, SceneUi.Paper, shotter.ScreenShot);
+        var share = new Layout { Anchor = Vector2.One, Pivot = Vector2.One, Size = new(150f, 64f), Position = new(-20f, -20f) };
+        PanelStyle.Button(canvas, "ScreenShot", share, "Share", fontSize: 26f, bold: false, radius: 0f, onClick: shotter.ScreenShot);
 
         var places = PlacesSceneObjects.Build(scene, canvas, testingFeatures);
         userLocation.ErrorMessageDisplayHandler = places.Banner;
@@ -48,14 +50,14 @@ public static class PoiSceneBuilder
 
     private static void BuildNotice(GameObject canvas)
     {
-        var panel = SceneUi.Fill(canvas, "POINotification Canvas");
-        SceneUi.Panel(panel, SceneUi.Ink.WithAlpha(0.85f));
+        var panel = PanelStyle.Panel(canvas, "POINotification Canvas", Layout.Fill(), PanelStyle.Ink.WithAlpha(0.85f), radius: 0f);
         var notice = canvas.AddComponent<POINotification>();
         notice.WarningCanvas = panel.GameObject;
 
-        var text = SceneUi.Rect(panel.GameObject, "Notice", new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.75f), Vector2.Zero);
-        SceneUi.Label(text, NoticeText, 30f, SceneUi.Paper);
-        var ok = SceneUi.Rect(panel.GameObject, "Confirm", new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.25f), new Vector2(220f, 72f));
-        SceneUi.Button(ok, "I understand", 28f, SceneUi.Accent, SceneUi.Paper, notice.WarningIsConfirmed);
+        var text = new Layout { AnchorMin = new(0.1f, 0.35f), AnchorMax = new(0.9f, 0.75f) };
+        PanelStyle.Label(panel.GameObject, "Notice", text, 30f, PanelStyle.Paper, NoticeText, TextAnchor.MiddleCenter);
+        var ok = new Layout { Anchor = new(0.5f, 0.25f), Size = new(220f, 72f) };
+        PanelStyle.Button(panel.GameObject, "Confirm", ok, "I understand", fontSize: 28f, bold: false, radius: 0f,
+            onClick: notice.WarningIsConfirmed);
     }
 }

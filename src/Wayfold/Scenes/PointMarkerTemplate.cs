@@ -5,6 +5,7 @@ using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Behaviours;
 using Wayfold.Foundation.Markers;
+using Wayfold.Ui;
 
 namespace Wayfold.Scenes;
 
@@ -43,9 +44,9 @@ public static class PointMarkerTemplate
         var card = canvas.RectTransform;
         card.SizeDelta = CardSize;
         card.LocalScale = new Vector3(1f / PixelsPerUnit);
-        SceneUi.Panel(card, SceneUi.Paper.WithAlpha(0.92f));
+        PanelStyle.Paint(card, PanelStyle.Paper.WithAlpha(0.92f), radius: 0f);
 
-        var logo = SceneUi.Rect(everything, "Logo", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(72f, 72f), new Vector2(48f, 0f));
+        var logo = PanelStyle.Rect(everything, "Logo", new Layout { Anchor = new(0f, 0.5f), Size = new(72f, 72f), Position = new(48f, 0f) });
         var logoPlane = new GameObject(world, LogoPlaneName, logo.GameObject);
         logoPlane.Transform.LocalScale = new Vector3(64f, 64f, 1f);
         // Just in front of the card, which is drawn after the scene's objects.
@@ -54,13 +55,13 @@ public static class PointMarkerTemplate
         logoPlane.AddComponent<QuadCollider>();
         var logoRenderer = logoPlane.AddComponent<MeshRenderer>();
         logoRenderer.Mesh = Mesh.Quad();
-        logoRenderer.SharedMaterial = new Material(Shader.UnlitTexture) { Color = SceneUi.Accent };
+        logoRenderer.SharedMaterial = new Material(Shader.UnlitTexture) { Color = PanelStyle.Accent };
         var iconLoader = logoPlane.AddComponent<LoadTextureFromServerPOI>();
 
-        var name = SceneUi.Rect(everything, NameTextName, new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(-100f, -8f), new Vector2(44f, -4f));
-        SceneUi.Label(name, "", 26f, SceneUi.Ink, TextAnchor.LowerLeft, wrap: false);
-        var distance = SceneUi.Rect(everything, DistanceTextName, new Vector2(0f, 0f), new Vector2(1f, 0.5f), new Vector2(-100f, -8f), new Vector2(44f, 4f));
-        var distanceText = SceneUi.Label(distance, "", 22f, SceneUi.Accent, TextAnchor.UpperLeft, wrap: false);
+        var name = new Layout { AnchorMin = new(0f, 0.5f), AnchorMax = Vector2.One, Size = new(-100f, -8f), Position = new(44f, -4f) };
+        PanelStyle.Label(everything, NameTextName, name, 26f, PanelStyle.Ink, alignment: TextAnchor.LowerLeft, wrap: false);
+        var distance = new Layout { AnchorMin = Vector2.Zero, AnchorMax = new(1f, 0.5f), Size = new(-100f, -8f), Position = new(44f, 4f) };
+        var distanceText = PanelStyle.Label(everything, DistanceTextName, distance, 22f, PanelStyle.Accent, wrap: false);
 
         var marker = root.AddComponent<T>();
         marker.DistanceTextElement = distanceText;

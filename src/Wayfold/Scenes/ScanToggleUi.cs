@@ -6,6 +6,7 @@ using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
 using Wayfold.Foundation.Status;
 using Wayfold.Foundation.Utilities;
+using Wayfold.Ui;
 
 namespace Wayfold.Scenes;
 
@@ -34,40 +35,39 @@ public static class ScanToggleUi
         AndroidUtilityFunctions? deviceFunctions = null, GameObject? pointsCameraFeed = null)
     {
         var world = scene.World;
-        var scanCanvas = SceneUi.ScreenCanvas(world, "UI_ScreenSpace", sortingOrder: 5);
+        var scanCanvas = PanelStyle.ScreenCanvas(world, "UI_ScreenSpace", sortingOrder: 5);
         scanCanvas.ScaleFactor = Graphics.Of(world).ScreenWidth / ReferenceWidth;
         var branding = new GameObject(world, "CastMode").AddComponent<CastMode>();
         branding.Globewave = Logo(new Color32(142, 84, 196, 255));
         branding.Terrawave = Logo(new Color32(46, 160, 92, 255));
         branding.Folimar = Logo(new Color32(232, 128, 36, 255));
         branding.NoCast = Logo(new Color32(128, 128, 128, 255));
-        var logo = SceneUi.Rect(canvas, "CastModeLogo", Vector2.UnitY, Vector2.UnitY, new Vector2(64f, 64f), new Vector2(20f, -20f), Vector2.UnitY);
+        var corner = new Layout { Anchor = Vector2.UnitY, Pivot = Vector2.UnitY, Size = new(64f, 64f), Position = new(20f, -20f) };
+        var logo = PanelStyle.Rect(canvas, "CastModeLogo", corner);
         branding.LogoImage = logo.GameObject.AddComponent<Image>();
         branding.LogoImage.Sprite = branding.Terrawave;
         branding.LogoImage.RaycastTarget = false;
 
-        var scan = SceneUi.Fill(scanCanvas.GameObject, "ScanArea").GameObject;
-        var brackets = SceneUi.Rect(scan, "Brackets_Upper", Half, Half, new Vector2(250f, 250f), new Vector2(0f, -320f));
+        var scan = PanelStyle.Rect(scanCanvas.GameObject, "ScanArea", Layout.Fill()).GameObject;
+        var brackets = PanelStyle.Rect(scan, "Brackets_Upper", new Layout { Size = new(250f, 250f), Position = new(0f, -320f) });
         Corners(brackets.GameObject);
         Ring(scan, "outside_ring2", 230f, 0.35f);
         Ring(scan, "inside_ring2", 170f, 0.6f);
 
-        var catcher = SceneUi.Rect(scan, "CastCatcher", ButtonAnchor, ButtonAnchor, new Vector2(130f, 130f),
-            new Vector2(0f, -320f));
+        var resting = new Layout { Anchor = ButtonAnchor, Size = new(130f, 130f), Position = new(0f, -320f) };
+        var catcher = PanelStyle.Rect(scan, "CastCatcher", resting);
         var button = catcher.GameObject.AddComponent<Button>();
         var face = catcher.GameObject.AddComponent<Image>();
         face.Sprite = Disc(64, new Color32(255, 255, 255, 255));
-        face.Color = SceneUi.Accent;
+        face.Color = PanelStyle.Accent;
         button.TargetGraphic = face;
         // The fingerprint mark sinks towards the instruction, which shows once the brackets have opened.
-        var instruction = SceneUi.Rect(scan, "InstructionalText", Half, Half, new Vector2(900f, 100f), new Vector2(0f, 520f));
-        var hint = SceneUi.Label(instruction, InstructionText, 44f, SceneUi.Paper);
-        hint.RaycastTarget = false;
-        var fingerprint = SceneUi.Rect(scan, "Fingerprint", Half, Half, new Vector2(80f, 80f), new Vector2(-102.49f, 400f));
-        var print = fingerprint.GameObject.AddComponent<Image>();
+        var instruction = new Layout { Size = new(900f, 100f), Position = new(0f, 520f) };
+        var hint = PanelStyle.Label(scan, "InstructionalText", instruction, 44f, PanelStyle.Paper, InstructionText, TextAnchor.MiddleCenter);
+        var print = PanelStyle.Element<Image>(scan, "Fingerprint", new Layout { Size = new(80f, 80f), Position = new(-102.49f, 400f) });
         print.Sprite = Disc(64, new Color32(255, 255, 255, 255), hollow: true);
         print.RaycastTarget = false;
-        instruction.GameObject.SetActive(false);
+        hint.GameObject.SetActive(false);
 
         var toggle = catcher.GameObject.AddComponent<ToggleScanning>();
         toggle.Branding = branding;
@@ -83,13 +83,10 @@ public static class ScanToggleUi
         toggle.ShakeToClear = new GameObject(world, "ShakeKeyHook").AddComponent<ShakeKeyHook>();
     }
 
-    private static Vector2 Half => new(0.5f, 0.5f);
-
     private static void Ring(GameObject parent, string name, float size, float alpha)
     {
-        var ring = SceneUi.Rect(parent, name, ButtonAnchor, ButtonAnchor, new Vector2(size, size),
-            new Vector2(0f, -320f));
-        var image = ring.GameObject.AddComponent<Image>();
+        var layout = new Layout { Anchor = ButtonAnchor, Size = new(size, size), Position = new(0f, -320f) };
+        var image = PanelStyle.Element<Image>(parent, name, layout);
         image.Sprite = Disc(128, new Color32(255, 255, 255, 255), hollow: true);
         image.Color = new Color(1f, 1f, 1f, alpha);
         image.RaycastTarget = false;
@@ -136,8 +133,7 @@ public static class ScanToggleUi
 
     private static void Bar(GameObject frame, Vector2 corner, Vector2 size)
     {
-        var bar = SceneUi.Rect(frame, "Corner", corner, corner, size, Vector2.Zero, corner);
-        var image = SceneUi.Panel(bar, Bracket);
+        var image = PanelStyle.Panel(frame, "Corner", new Layout { Anchor = corner, Pivot = corner, Size = size }, Bracket, radius: 0f);
         image.RaycastTarget = false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
@@ -6,18 +5,24 @@ using Wayfold.Engine.UI;
 namespace Wayfold.Ui;
 
 /// <summary>
-/// The one look of the app's panels: dark rounded surfaces, a single accent colour and a few readable type
-/// sizes, with builders so every panel is made the same way.
+/// The one look of the app's interface: its colours with a single accent, a few readable type sizes, the one
+/// rounded-sprite maker, and builders so every panel, label and button is made the same way.
 /// </summary>
 public static class PanelStyle
 {
     public static Color Surface { get; } = new(0.09f, 0.11f, 0.15f, 1f);
     public static Color SurfaceRaised { get; } = new(0.16f, 0.19f, 0.25f, 1f);
     public static Color Accent { get; } = new(0.13f, 0.76f, 0.69f);
-    public static Color AccentMuted { get; } = new(0.13f, 0.76f, 0.69f, 0.45f);
+    public static Color AccentMuted { get; } = Accent.WithAlpha(0.45f);
     public static Color OnAccent { get; } = new(0.04f, 0.09f, 0.09f);
     public static Color TextPrimary { get; } = new(0.96f, 0.97f, 0.98f);
     public static Color TextSecondary { get; } = new(0.68f, 0.72f, 0.79f);
+
+    /// <summary>The dark of backdrops and of text on light cards.</summary>
+    public static Color Ink { get; } = new(0.12f, 0.14f, 0.18f);
+
+    /// <summary>The light of cards and of text on dark backdrops.</summary>
+    public static Color Paper { get; } = new(0.97f, 0.97f, 0.95f);
 
     public const float CornerRadius = 18f;
     public const float Padding = 20f;
@@ -26,6 +31,77 @@ public static class PanelStyle
     public const float BodySize = 22f;
     public const float CaptionSize = 18f;
     public const float ButtonHeight = 56f;
+
+    public static Canvas ScreenCanvas(World world, string name, int sortingOrder = 0)
+    {
+        var canvas = new GameObject(world, name).AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>A new UI object under <paramref name="parent"/>, its rectangle laid out in the parent's.</summary>
+    public static RectTransform Rect(GameObject parent, string name, Layout layout)
+    {
+        var rect = RectTransform.Of(new GameObject(parent.World, name, parent));
+        layout.ApplyTo(rect);
+        return rect;
+    }
+
+    /// <summary>A new UI object with one component, such as a picture.</summary>
+    public static T Element<T>(GameObject parent, string name, Layout layout) where T : Component, new() =>
+        Rect(parent, name, layout).GameObject.AddComponent<T>();
+
+    /// <summary>A new surface in <paramref name="colour"/>: rounded by <paramref name="radius"/>, square when it is zero.</summary>
+    public static Image Panel(GameObject parent, string name, Layout layout, Color colour, float radius = CornerRadius) =>
+        Paint(Rect(parent, name, layout), colour, radius);
+
+    /// <summary>The surface of <see cref="Panel"/> on a rectangle that is already there, at its present size.</summary>
+    public static Image Paint(RectTransform rect, Color colour, float radius = CornerRadius)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        if (radius > 0f)
+        {
+            image.Sprite = RoundedSprite((int)rect.SizeDelta.X, (int)rect.SizeDelta.Y, radius);
+        }
+
+        image.Color = colour;
+        return image;
+    }
+
+    /// <summary>A text line or block in the interface's type; it never takes touches from what lies beneath.</summary>
+    public static Text Label(GameObject parent, string name, Layout layout, float fontSize, Color colour,
+        string content = "", TextAnchor alignment = TextAnchor.UpperLeft, bool wrap = true)
+    {
+        var text = Element<Text>(parent, name, layout);
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = colour;
+        text.Alignment = alignment;
+        text.Wrap = wrap;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>
+    /// A button with a centred caption, filled with the accent or a quiet raised surface, and a pill unless given
+    /// a <paramref name="radius"/>. A scene's own click is bound through <paramref name="onClick"/>.
+    /// </summary>
+    public static Button Button(GameObject parent, string name, Layout layout, string caption, bool filled = true,
+        float fontSize = BodySize, bool bold = true, float? radius = null, Action? onClick = null)
+    {
+        var surface = Panel(parent, name, layout, filled ? Accent : SurfaceRaised, radius ?? layout.Size.Y / 2f);
+        var button = surface.GameObject.AddComponent<Button>();
+        button.TargetGraphic = surface;
+        if (onClick is not null)
+        {
+            button.OnClick.AddSceneListener(onClick);
+        }
+
+        var text = Label(surface.GameObject, "Label", Layout.Fill(), fontSize, filled ? OnAccent : TextPrimary, caption,
+            TextAnchor.MiddleCenter, wrap: false);
+        text.Bold = bold;
+        return button;
+    }
 
     /// <summary>A white rounded rectangle of exactly this size, tinted by the image colour; edges are smoothed.</summary>
     public static Sprite RoundedSprite(int width, int height, float radius)
@@ -46,50 +122,6 @@ public static class PanelStyle
         texture.FilterMode = FilterMode.Bilinear;
         texture.Apply();
         return Sprite.Create(texture);
-    }
-
-    /// <summary>A rounded surface of the given size under <paramref name="parent"/>.</summary>
-    public static Image Panel(World world, string name, Transform? parent, Vector2 size, Color colour, float radius = CornerRadius)
-    {
-        var image = Element<Image>(world, name, parent, size);
-        image.Sprite = RoundedSprite((int)size.X, (int)size.Y, radius);
-        image.Color = colour;
-        return image;
-    }
-
-    /// <summary>A text line or block in the panel's type.</summary>
-    public static Text Label(World world, string name, Transform? parent, Vector2 size, float fontSize,
-        Color colour, TextAnchor alignment = TextAnchor.UpperLeft)
-    {
-        var text = Element<Text>(world, name, parent, size);
-        text.FontSize = fontSize;
-        text.Color = colour;
-        text.Alignment = alignment;
-        text.Wrap = true;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    /// <summary>A rounded button with a centred label: filled with the accent, or a quiet raised surface.</summary>
-    public static Button ActionButton(World world, string name, Transform? parent, Vector2 size, string label, bool filled = true)
-    {
-        var surface = Panel(world, name, parent, size, filled ? Accent : SurfaceRaised, size.Y / 2f);
-        var button = surface.GameObject.AddComponent<Button>();
-        button.TargetGraphic = surface;
-        var text = Label(world, "Label", surface.Transform, size, BodySize, filled ? OnAccent : TextPrimary, TextAnchor.MiddleCenter);
-        text.Bold = true;
-        text.Wrap = false;
-        RectTransform.Of(text.GameObject).Stretch();
-        text.Content = label;
-        return button;
-    }
-
-    /// <summary>A new UI object with one graphic component and a rectangle of the given size.</summary>
-    public static T Element<T>(World world, string name, Transform? parent, Vector2 size) where T : Component, new()
-    {
-        var gameObject = new GameObject(world, name, parent?.GameObject);
-        RectTransform.Of(gameObject).SizeDelta = size;
-        return gameObject.AddComponent<T>();
     }
 
     private static float Coverage(float px, float py, int width, int height, float radius)

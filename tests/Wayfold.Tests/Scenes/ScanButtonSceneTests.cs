@@ -2,6 +2,7 @@ using Wayfold.Engine.Hosting;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
 using Wayfold.Scenes;
+using Wayfold.Ui;
 
 namespace Wayfold.Tests.Scenes;
 
@@ -12,7 +13,7 @@ public class ScanButtonSceneTests
     {
         var host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000));
         var world = host.World;
-        world.Scenes.Register("POI", scene => ScanToggleUi.Build(scene, SceneUi.ScreenCanvas(scene.World, "Interface").GameObject));
+        world.Scenes.Register("POI", scene => ScanToggleUi.Build(scene, PanelStyle.ScreenCanvas(scene.World, "Interface").GameObject));
         world.Scenes.Load("POI");
         host.RunFrames(2);
         var branding = world.FindObjectOfType<CastMode>()!;

@@ -25,11 +25,11 @@ public static class DetailsPanelTemplate
         var widgets = root.AddComponent<DisplayDetailsAssignment>();
         root.AddComponent<DestroyThePlaceDetails>();
 
-        var dim = PanelStyle.Element<Image>(world, "Dim", root.Transform, Vector2.Zero);
-        dim.RectTransform.Stretch();
+        var dim = PanelStyle.Element<Image>(root, "Dim", Layout.Fill());
         dim.Color = new Engine.Rendering.Color(0f, 0f, 0f, 0.5f);
 
-        var card = PanelStyle.Panel(world, "Card", root.Transform, new Vector2(Width, 900), PanelStyle.Surface);
+        // Rounded for a tall phone, then stretched to the screen's height.
+        var card = PanelStyle.Panel(root, "Card", new Layout { Size = new(Width, 900) }, PanelStyle.Surface);
         var cardRect = card.RectTransform;
         cardRect.AnchorMin = new Vector2(0.5f, 0f);
         cardRect.AnchorMax = new Vector2(0.5f, 1f);
@@ -46,30 +46,29 @@ public static class DetailsPanelTemplate
         layout.ChildControlSizeAlong = true;
         var inner = new Vector2(Width - 2 * PanelStyle.Padding, 0f);
 
-        widgets.NameText = Text(world, "NameText", content, inner, PanelStyle.TitleSize, PanelStyle.TextPrimary);
-        widgets.DistanceText = Text(world, "DistanceText", content, inner, PanelStyle.BodySize, PanelStyle.Accent);
-        widgets.AddressText = Text(world, "AddressText", content, inner, PanelStyle.BodySize, PanelStyle.TextSecondary);
-        widgets.OpenStatusText = Text(world, "OpenStatusText", content, inner, PanelStyle.BodySize, PanelStyle.TextPrimary);
-        widgets.DisplayImage = Photo(world, content, inner);
+        widgets.NameText = Text("NameText", content, inner, PanelStyle.TitleSize, PanelStyle.TextPrimary);
+        widgets.DistanceText = Text("DistanceText", content, inner, PanelStyle.BodySize, PanelStyle.Accent);
+        widgets.AddressText = Text("AddressText", content, inner, PanelStyle.BodySize, PanelStyle.TextSecondary);
+        widgets.OpenStatusText = Text("OpenStatusText", content, inner, PanelStyle.BodySize, PanelStyle.TextPrimary);
+        widgets.DisplayImage = Photo(content, inner);
         widgets.ImageNavButtons = Navigation(world, content, inner);
         Actions(world, content, inner, widgets);
-        widgets.WeekHoursText = Text(world, "WeekHoursText", content, inner, PanelStyle.CaptionSize - 2, PanelStyle.TextSecondary);
+        widgets.WeekHoursText = Text("WeekHoursText", content, inner, PanelStyle.CaptionSize - 2, PanelStyle.TextSecondary);
 
-        var close = PanelStyle.ActionButton(world, "CloseButton", card.Transform, new Vector2(56, 56), "X", filled: false);
-        var closeRect = RectTransform.Of(close.GameObject);
-        closeRect.AnchorMin = closeRect.AnchorMax = closeRect.Pivot = Vector2.One;
-        closeRect.AnchoredPosition = new Vector2(-12, -12);
+        var close = new Layout { Anchor = Vector2.One, Pivot = Vector2.One, Size = new(56, 56), Position = new(-12, -12) };
+        PanelStyle.Button(card.GameObject, "CloseButton", close, "X", filled: false);
         return root;
     }
 
-    private static GameObject Text(World world, string name, GameObject parent, Vector2 size, float fontSize, Engine.Rendering.Color colour) =>
-        PanelStyle.Label(world, name, parent.Transform, size, fontSize, colour).GameObject;
+    private static GameObject Text(string name, GameObject parent, Vector2 size, float fontSize, Engine.Rendering.Color colour) =>
+        PanelStyle.Label(parent, name, new Layout { Size = size }, fontSize, colour).GameObject;
 
     /// <summary>The photo frame; the picture inside keeps its own size and is scaled to fit the frame.</summary>
-    private static GameObject Photo(World world, GameObject parent, Vector2 inner)
+    private static GameObject Photo(GameObject parent, Vector2 inner)
     {
-        var frame = PanelStyle.Panel(world, "PhotoFrame", parent.Transform, inner with { Y = PhotoHeight }, PanelStyle.SurfaceRaised, 12f);
-        var photo = PanelStyle.Element<Image>(world, LoadTextureFromURLPOI.DisplayImageName, frame.Transform, inner with { Y = PhotoHeight });
+        var area = new Layout { Size = inner with { Y = PhotoHeight } };
+        var frame = PanelStyle.Panel(parent, "PhotoFrame", area, PanelStyle.SurfaceRaised, radius: 12f);
+        var photo = PanelStyle.Element<Image>(frame.GameObject, LoadTextureFromURLPOI.DisplayImageName, area);
         photo.PreserveAspect = true;
         photo.GameObject.AddComponent<Button>().TargetGraphic = photo;
         return frame.GameObject;
@@ -82,12 +81,13 @@ public static class DetailsPanelTemplate
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.Spacing = PanelStyle.Spacing;
-        PanelStyle.ActionButton(world, "ImageLeftButton", row.Transform, new Vector2(72, 44), "<", filled: false);
-        var counter = PanelStyle.Label(world, "ImageNumber", row.Transform, new Vector2(120, 44), PanelStyle.BodySize,
-            PanelStyle.TextPrimary, TextAnchor.MiddleCenter);
+        var arrow = new Layout { Size = new(72, 44) };
+        PanelStyle.Button(row, "ImageLeftButton", arrow, "<", filled: false);
+        var counter = PanelStyle.Label(row, "ImageNumber", new Layout { Size = new(120, 44) }, PanelStyle.BodySize, PanelStyle.TextPrimary,
+            alignment: TextAnchor.MiddleCenter);
         counter.RichText = false;
         counter.GameObject.AddComponent<DisplayImageNumber>();
-        PanelStyle.ActionButton(world, "ImageRightButton", row.Transform, new Vector2(72, 44), ">", filled: false);
+        PanelStyle.Button(row, "ImageRightButton", arrow, ">", filled: false);
         return row;
     }
 
@@ -98,9 +98,9 @@ public static class DetailsPanelTemplate
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.Spacing = PanelStyle.Spacing;
-        var size = new Vector2((inner.X - 2 * PanelStyle.Spacing) / 3f, PanelStyle.ButtonHeight);
-        widgets.VisitButton = PanelStyle.ActionButton(world, "VisitButton", row.Transform, size, "Website").GameObject;
-        widgets.CallButton = PanelStyle.ActionButton(world, "CallButton", row.Transform, size, "Call").GameObject;
-        widgets.DirectionsButton = PanelStyle.ActionButton(world, "DirectionsButton", row.Transform, size, "Directions").GameObject;
+        var third = new Layout { Size = new((inner.X - 2 * PanelStyle.Spacing) / 3f, PanelStyle.ButtonHeight) };
+        widgets.VisitButton = PanelStyle.Button(row, "VisitButton", third, "Website").GameObject;
+        widgets.CallButton = PanelStyle.Button(row, "CallButton", third, "Call").GameObject;
+        widgets.DirectionsButton = PanelStyle.Button(row, "DirectionsButton", third, "Directions").GameObject;
     }
 }

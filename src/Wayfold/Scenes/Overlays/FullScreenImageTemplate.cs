@@ -27,7 +27,7 @@ public static class FullScreenImageTemplate
 
         var canvas = new GameObject(world, FullScreenImageManager.CanvasName, root);
         RectTransform.Of(canvas).Stretch();
-        var photo = PanelStyle.Element<Image>(world, LoadTextureFromURLPOI.FullScreenImageName, canvas.Transform, Vector2.One);
+        var photo = PanelStyle.Element<Image>(canvas, LoadTextureFromURLPOI.FullScreenImageName, new Layout { Size = Vector2.One });
         photo.RaycastTarget = false;
         manager.FullScreenCanvas = canvas;
         manager.FullScreenImage = photo;
@@ -39,11 +39,14 @@ public static class FullScreenImageTemplate
         string[] labels = ["X", "<", ">"];
         for (var i = 0; i < labels.Length; i++)
         {
-            var button = PanelStyle.ActionButton(world, labels[i] == "X" ? "ExitButton" : i == 1 ? "LeftButton" : "RightButton",
-                panel.Transform, ButtonSize, labels[i], filled: i == 0);
-            var rect = RectTransform.Of(button.GameObject);
-            rect.Pivot = Vector2.Zero;
-            rect.AnchoredPosition = new Vector2(PanelStyle.Padding + i * (ButtonSize.X + PanelStyle.Spacing), PanelStyle.Padding);
+            var corner = new Layout
+            {
+                Pivot = Vector2.Zero,
+                Size = ButtonSize,
+                Position = new(PanelStyle.Padding + i * (ButtonSize.X + PanelStyle.Spacing), PanelStyle.Padding),
+            };
+            PanelStyle.Button(panel, labels[i] == "X" ? "ExitButton" : i == 1 ? "LeftButton" : "RightButton", corner, labels[i],
+                filled: i == 0);
         }
         return root;
     }

@@ -21,22 +21,20 @@ public static class InfoPanelContent
         canvas.SortingOrder = SortingOrder;
         var ui = root.AddComponent<RadialPOIUI>();
 
-        var card = PanelStyle.Panel(world, "InfoCard", root.Transform, CardSize, PanelStyle.Surface);
-        var rect = card.RectTransform;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
-        rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0, 122);
+        var bottom = new Vector2(0.5f, 0f);
+        var low = new Layout { Anchor = bottom, Pivot = bottom, Size = CardSize, Position = new(0, 122) };
+        var card = PanelStyle.Panel(root, "InfoCard", low, PanelStyle.Surface);
         var layout = card.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.PaddingLeft = layout.PaddingRight = layout.PaddingTop = layout.PaddingBottom = PanelStyle.Padding;
         layout.Spacing = 4f;
         layout.ChildForceExpandAcross = true;
         var inner = new Vector2(CardSize.X - 2 * PanelStyle.Padding, 0);
 
-        ui.PlaceName = PanelStyle.Label(world, "PlaceName", card.Transform, inner with { Y = 40 }, PanelStyle.TitleSize, PanelStyle.TextPrimary);
+        ui.PlaceName = PanelStyle.Label(card.GameObject, "PlaceName", Line(inner, 40), PanelStyle.TitleSize, PanelStyle.TextPrimary);
         ui.PlaceName.Bold = true;
         ui.PlaceName.Wrap = false;
-        ui.Distance = PanelStyle.Label(world, "Distance", card.Transform, inner with { Y = 28 }, PanelStyle.BodySize, PanelStyle.TextSecondary);
-        ui.TapText = PanelStyle.Label(world, "TapText", card.Transform, inner with { Y = 26 }, PanelStyle.CaptionSize, PanelStyle.Accent);
+        ui.Distance = PanelStyle.Label(card.GameObject, "Distance", Line(inner, 28), PanelStyle.BodySize, PanelStyle.TextSecondary);
+        ui.TapText = PanelStyle.Label(card.GameObject, "TapText", Line(inner, 26), PanelStyle.CaptionSize, PanelStyle.Accent);
         ui.TapText.Bold = true;
 
         var button = card.GameObject.AddComponent<Button>();
@@ -46,4 +44,6 @@ public static class InfoPanelContent
         card.GameObject.SetActive(false);
         return ui;
     }
+
+    private static Layout Line(Vector2 inner, float height) => new() { Size = inner with { Y = height } };
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
 using Wayfold.Points.Overlays;
@@ -17,7 +16,7 @@ public static class PhotoProgressTemplate
         var root = new GameObject(world, OverlayTemplates.Progress);
         root.AddComponent<Canvas>();
         var progress = root.AddComponent<PhotoProgress>();
-        var ring = PanelStyle.Panel(world, "Ring", root.Transform, new Vector2(RingSize), PanelStyle.Accent, RingSize / 2f);
+        var ring = PanelStyle.Panel(root, "Ring", new Layout { Size = new(RingSize) }, PanelStyle.Accent, radius: RingSize / 2f);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0f;

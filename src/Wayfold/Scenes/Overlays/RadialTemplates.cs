@@ -38,7 +38,7 @@ public static class RadialTemplates
         rect.LocalScale = new Vector3(WorldScale);
         card.AddComponent<BoxCollider>().FromRect(GroupSize, rect.Pivot);
 
-        var background = PanelStyle.Panel(world, "Background", card.Transform, GroupSize, PanelStyle.Surface with { A = 0.55f });
+        var background = PanelStyle.Panel(card, "Background", new Layout { Size = GroupSize }, PanelStyle.Surface with { A = 0.55f });
         background.RaycastTarget = false;
         group.TopYelpArea = Area(world, "TopYelpArea", card, new Vector2(0, GroupSize.Y));
         group.YelpContent = Row(world, "YelpContent", card);
@@ -53,7 +53,7 @@ public static class RadialTemplates
         rect.SizeDelta = new Vector2(DotSize);
         var dot = root.AddComponent<RadialPOIDot>();
         root.AddComponent<BoxCollider>().FromRect(rect.SizeDelta, rect.Pivot);
-        var circle = PanelStyle.Panel(world, "CentreCircle", root.Transform, new Vector2(DotSize), PanelStyle.AccentMuted, DotSize / 2f);
+        var circle = PanelStyle.Panel(root, "CentreCircle", new Layout { Size = new(DotSize) }, PanelStyle.AccentMuted, radius: DotSize / 2f);
         circle.RaycastTarget = false;
         dot.CentreCircle = circle;
         return root;
