@@ -58,14 +58,14 @@ public static class ScanToggleUi
         var catcher = PanelStyle.Rect(scan, "CastCatcher", resting);
         var button = catcher.GameObject.AddComponent<Button>();
         var face = catcher.GameObject.AddComponent<Image>();
-        face.Sprite = Disc(64, new Color32(255, 255, 255, 255));
+        face.Sprite = Disc(64);
         face.Color = PanelStyle.Accent;
         button.TargetGraphic = face;
         // The fingerprint mark sinks towards the instruction, which shows once the brackets have opened.
         var instruction = new Layout { Size = new(900f, 100f), Position = new(0f, 520f) };
         var hint = PanelStyle.Label(scan, "InstructionalText", instruction, 44f, PanelStyle.Paper, InstructionText, TextAnchor.MiddleCenter);
         var print = PanelStyle.Element<Image>(scan, "Fingerprint", new Layout { Size = new(80f, 80f), Position = new(-102.49f, 400f) });
-        print.Sprite = Disc(64, new Color32(255, 255, 255, 255), hollow: true);
+        print.Sprite = RingSprite(64);
         print.RaycastTarget = false;
         hint.GameObject.SetActive(false);
 
@@ -87,37 +87,17 @@ public static class ScanToggleUi
     {
         var layout = new Layout { Anchor = ButtonAnchor, Size = new(size, size), Position = new(0f, -320f) };
         var image = PanelStyle.Element<Image>(parent, name, layout);
-        image.Sprite = Disc(128, new Color32(255, 255, 255, 255), hollow: true);
+        image.Sprite = RingSprite(128);
         image.Color = new Color(1f, 1f, 1f, alpha);
         image.RaycastTarget = false;
     }
 
     private static Sprite Logo(Color32 colour) => Disc(64, colour);
 
-    /// <summary>A filled disc, or a ring when <paramref name="hollow"/>, with soft edges.</summary>
-    private static Sprite Disc(int size, Color32 colour, bool hollow = false)
-    {
-        var texture = new Texture2D(size, size) { FilterMode = FilterMode.Bilinear };
-        var pixels = texture.Pixels;
-        var radius = size / 2f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(radius));
-                var coverage = Math.Clamp(radius - distance, 0f, 1f);
-                if (hollow)
-                {
-                    coverage *= Math.Clamp(distance - radius * 0.86f, 0f, 1f);
-                }
+    private static Sprite Disc(int size, Color32? colour = null) => PanelStyle.RoundedSprite(size, size, size / 2f, colour: colour);
 
-                pixels[y * size + x] = new Color32(colour.R, colour.G, colour.B, (byte)(colour.A * coverage));
-            }
-        }
-
-        texture.Apply();
-        return Sprite.Create(texture);
-    }
+    // A line 14 % of the radius wide.
+    private static Sprite RingSprite(int size) => PanelStyle.RoundedSprite(size, size, size / 2f, outline: size * 0.07f);
 
     /// <summary>The frame's four corners, each two bars of fixed size, so they stay crisp as the frame spreads.</summary>
     private static void Corners(GameObject frame)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
@@ -103,20 +104,32 @@ public static class PanelStyle
         return button;
     }
 
-    /// <summary>A white rounded rectangle of exactly this size, tinted by the image colour; edges are smoothed.</summary>
-    public static Sprite RoundedSprite(int width, int height, float radius)
+    /// <summary>
+    /// A rounded rectangle of exactly this size with smoothed edges, white for an image to tint unless given a
+    /// <paramref name="colour"/>; only a frame <paramref name="outline"/> wide when that is above zero.
+    /// </summary>
+    public static Sprite RoundedSprite(int width, int height, float radius, float outline = 0f, Color32? colour = null)
     {
         width = Math.Max(width, 1);
         height = Math.Max(height, 1);
         radius = Math.Clamp(radius, 0f, Math.Min(width, height) / 2f);
+        var paint = colour ?? new Color32(255, 255, 255, 255);
         var texture = new Texture2D(width, height);
         var pixels = texture.Pixels;
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
             {
-                var alpha = Coverage(x + 0.5f, y + 0.5f, width, height, radius);
-                pixels[y * width + x] = new Color32(255, 255, 255, (byte)(alpha * 255f + 0.5f));
+                var px = x + 0.5f;
+                var py = y + 0.5f;
+                var alpha = Coverage(px, py, Vector2.Zero, new Vector2(width, height), radius);
+                if (outline > 0f)
+                {
+                    alpha *= 1f - Coverage(px, py, new Vector2(outline), new Vector2(width - outline, height - outline),
+                        Math.Max(radius - outline, 0f));
+                }
+
+                pixels[y * width + x] = new Color32(paint.R, paint.G, paint.B, (byte)(alpha * paint.A + 0.5f));
             }
         }
         texture.FilterMode = FilterMode.Bilinear;
@@ -124,10 +137,11 @@ public static class PanelStyle
         return Sprite.Create(texture);
     }
 
-    private static float Coverage(float px, float py, int width, int height, float radius)
+    /// <summary>How much of the pixel at (px, py) the rounded rectangle from min to max covers.</summary>
+    private static float Coverage(float px, float py, Vector2 min, Vector2 max, float radius)
     {
-        var cx = Math.Clamp(px, radius, width - radius);
-        var cy = Math.Clamp(py, radius, height - radius);
+        var cx = Math.Clamp(px, min.X + radius, Math.Max(max.X - radius, min.X + radius));
+        var cy = Math.Clamp(py, min.Y + radius, Math.Max(max.Y - radius, min.Y + radius));
         var distance = MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy));
         if (distance == 0f)
         {
