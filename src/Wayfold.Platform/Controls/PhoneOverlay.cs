@@ -53,10 +53,11 @@ public sealed class PhoneOverlay : Component
 
         var canvas = new GameObject(World, "PhoneOverlay", GameObject).AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        var help = Box(canvas.GameObject, "Help", new Vector2(0.5f, 0.5f), new Vector2(510f, 230f), Vector2.Zero);
+        var help = Box(canvas.GameObject, "Help", anchor: new Vector2(0.5f, 0.5f), size: new Vector2(510f, 230f), position: Vector2.Zero);
         Label(help, HelpText, 19f, TextAnchor.MiddleLeft);
         this.help = help;
-        var readoutBox = Box(canvas.GameObject, "Readout", new Vector2(0f, 1f), new Vector2(300f, 26f), new Vector2(156f, -19f));
+        var readoutBox = Box(canvas.GameObject, "Readout", anchor: new Vector2(0f, 1f), size: new Vector2(300f, 26f),
+            position: new Vector2(156f, -19f));
         readout = Label(readoutBox, "", 13f, TextAnchor.MiddleCenter);
     }
 

@@ -17,9 +17,9 @@ public class HitTestTests
     {
         var low = ScreenCanvas("Low", order: 0);
         var high = ScreenCanvas("High", order: 5);
-        Box("LowBack", low, new Vector2(270f, 480f), new Vector2(300f, 300f));
-        Box("LowFront", low, new Vector2(270f, 480f), new Vector2(100f, 100f));
-        Box("HighBox", high, new Vector2(300f, 500f), new Vector2(100f, 100f));
+        Box("LowBack", low, centre: new Vector2(270f, 480f), size: new Vector2(300f, 300f));
+        Box("LowFront", low, centre: new Vector2(270f, 480f), size: new Vector2(100f, 100f));
+        Box("HighBox", high, centre: new Vector2(300f, 500f), size: new Vector2(100f, 100f));
 
         Assert.Equal(["HighBox", "LowFront", "LowBack"], HitNames(new Vector2(290f, 490f)));
         Assert.Equal(["LowBack"], HitNames(new Vector2(150f, 350f)));
@@ -30,11 +30,11 @@ public class HitTestTests
     public void ANestedCanvasThatOverridesSortingLeavesItsParentsOrder()
     {
         var top = ScreenCanvas("Top", order: 3);
-        Box("TopBox", top, new Vector2(270f, 480f), new Vector2(200f, 200f));
+        Box("TopBox", top, centre: new Vector2(270f, 480f), size: new Vector2(200f, 200f));
         var bottom = ScreenCanvas("Bottom", order: 1);
-        var popup = Box("Popup", bottom, new Vector2(270f, 480f), new Vector2(100f, 100f));
+        var popup = Box("Popup", bottom, centre: new Vector2(270f, 480f), size: new Vector2(100f, 100f));
         var popupCanvas = popup.AddComponent<Canvas>();
-        Box("UnderPopup", bottom, new Vector2(270f, 480f), new Vector2(150f, 150f));
+        Box("UnderPopup", bottom, centre: new Vector2(270f, 480f), size: new Vector2(150f, 150f));
 
         Assert.Equal(["TopBox", "UnderPopup", "Popup"], HitNames(new Vector2(270f, 480f)));
 
@@ -52,7 +52,7 @@ public class HitTestTests
         WorldCard("Far", new Vector3(0f, 0f, 10f));
         WorldCard("Near", new Vector3(0f, 0f, 5f));
         var screen = ScreenCanvas("Screen", order: -5);
-        Box("Bar", screen, new Vector2(270f, 100f), new Vector2(540f, 200f));
+        Box("Bar", screen, centre: new Vector2(270f, 100f), size: new Vector2(540f, 200f));
 
         Assert.Equal(["NearImage", "FarImage"], HitNames(new Vector2(270f, 480f)));
         Assert.Equal(["Bar"], HitNames(new Vector2(270f, 100f)));
@@ -62,10 +62,10 @@ public class HitTestTests
     public void ElementsThatAreNoRaycastTargetOrInactiveAreNotHit()
     {
         var canvas = ScreenCanvas("Canvas", order: 0);
-        Box("Back", canvas, new Vector2(270f, 480f), new Vector2(200f, 200f));
-        var label = Box("Label", canvas, new Vector2(270f, 480f), new Vector2(100f, 100f));
+        Box("Back", canvas, centre: new Vector2(270f, 480f), size: new Vector2(200f, 200f));
+        var label = Box("Label", canvas, centre: new Vector2(270f, 480f), size: new Vector2(100f, 100f));
         label.GetComponent<Image>()!.RaycastTarget = false;
-        var hidden = Box("Hidden", canvas, new Vector2(270f, 480f), new Vector2(100f, 100f));
+        var hidden = Box("Hidden", canvas, centre: new Vector2(270f, 480f), size: new Vector2(100f, 100f));
         hidden.SetActive(false);
 
         Assert.Equal(["Back"], HitNames(new Vector2(270f, 480f)));
@@ -77,9 +77,9 @@ public class HitTestTests
         var input = new ScriptedInput();
         World.Input.Source = input;
         var canvas = ScreenCanvas("Canvas", order: 0);
-        var buttonObject = Box("Button", canvas, new Vector2(270f, 480f), new Vector2(200f, 80f));
+        var buttonObject = Box("Button", canvas, centre: new Vector2(270f, 480f), size: new Vector2(200f, 80f));
         var button = buttonObject.AddComponent<Button>();
-        var label = Box("Label", buttonObject, new Vector2(0f, 0f), new Vector2(100f, 40f), parentIsCanvas: false);
+        var label = Box("Label", buttonObject, centre: new Vector2(0f, 0f), size: new Vector2(100f, 40f), parentIsCanvas: false);
         var drags = label.AddComponent<DragRecorder>();
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
@@ -113,8 +113,8 @@ public class HitTestTests
         var input = new ScriptedInput();
         World.Input.Source = input;
         var canvas = ScreenCanvas("Canvas", order: 0);
-        var button = Box("Button", canvas, new Vector2(100f, 100f), new Vector2(100f, 100f)).AddComponent<Button>();
-        Box("Other", canvas, new Vector2(400f, 100f), new Vector2(100f, 100f));
+        var button = Box("Button", canvas, centre: new Vector2(100f, 100f), size: new Vector2(100f, 100f)).AddComponent<Button>();
+        Box("Other", canvas, centre: new Vector2(400f, 100f), size: new Vector2(100f, 100f));
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 

@@ -24,7 +24,7 @@ public class WidgetTests
     [Fact]
     public void ASliderFollowsTheFingerInWholeStepsAndMovesItsFill()
     {
-        var go = Element("Slider", new Vector2(270f, 480f), new Vector2(200f, 20f));
+        var go = Element("Slider", centre: new Vector2(270f, 480f), size: new Vector2(200f, 20f));
         go.AddComponent<Image>();
         var fill = RectTransform.Of(new GameObject(host.World, "Fill", go));
         var slider = go.AddComponent<Slider>();
@@ -50,7 +50,7 @@ public class WidgetTests
     [Fact]
     public void AToggleFlipsOnTapAndCanBeSetWithoutNotifying()
     {
-        var go = Element("Toggle", new Vector2(100f, 100f), new Vector2(40f, 40f));
+        var go = Element("Toggle", centre: new Vector2(100f, 100f), size: new Vector2(40f, 40f));
         go.AddComponent<Image>();
         var check = new GameObject(host.World, "Check", go).AddComponent<Image>();
         var toggle = go.AddComponent<Toggle>();
@@ -72,7 +72,7 @@ public class WidgetTests
     [Fact]
     public void AScrollViewMovesItsContentWithinBoundsAndHidesWhatItsMaskCuts()
     {
-        var view = Element("View", new Vector2(270f, 480f), new Vector2(200f, 100f));
+        var view = Element("View", centre: new Vector2(270f, 480f), size: new Vector2(200f, 100f));
         view.AddComponent<Image>();
         view.AddComponent<RectMask>();
         var content = RectTransform.Of(new GameObject(host.World, "Content", view));
@@ -110,10 +110,10 @@ public class WidgetTests
     [Fact]
     public void ADropdownOpensOverEverythingAndChoosesTheTappedOption()
     {
-        var go = Element("Dropdown", new Vector2(270f, 600f), new Vector2(200f, 40f));
+        var go = Element("Dropdown", centre: new Vector2(270f, 600f), size: new Vector2(200f, 40f));
         go.AddComponent<Image>();
         var caption = new GameObject(host.World, "Caption", go).AddComponent<Text>();
-        Element("Later", new Vector2(270f, 500f), new Vector2(540f, 160f)).AddComponent<Image>();
+        Element("Later", centre: new Vector2(270f, 500f), size: new Vector2(540f, 160f)).AddComponent<Image>();
         var dropdown = go.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.AddOptions(["Nearby", "<Top> rated", "Open now"]);
@@ -135,7 +135,7 @@ public class WidgetTests
     [Fact]
     public void AVerticalLayoutGroupStacksItsChildrenFromTheTop()
     {
-        var list = Element("List", new Vector2(270f, 480f), new Vector2(200f, 300f));
+        var list = Element("List", centre: new Vector2(270f, 480f), size: new Vector2(200f, 300f));
         var group = list.AddComponent<VerticalLayoutGroup>();
         group.PaddingTop = 10f;
         group.PaddingLeft = 5f;
@@ -158,7 +158,7 @@ public class WidgetTests
     [Fact]
     public void AHorizontalGroupCanSizeTextsToTheirPreferredWidth()
     {
-        var row = Element("Row", new Vector2(270f, 480f), new Vector2(400f, 40f));
+        var row = Element("Row", centre: new Vector2(270f, 480f), size: new Vector2(400f, 40f));
         var group = row.AddComponent<HorizontalLayoutGroup>();
         group.Spacing = 10f;
         group.ChildControlSizeAlong = true;
