@@ -90,13 +90,13 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
 
     public bool ShouldClose => closed || Rl.Raylib.WindowShouldClose();
 
-    /// <summary>Runs frames until the window closes or, when given, that many frames have run.</summary>
+    /// <summary>Runs frames until the window closes, the world asks to quit or, when given, that many frames have run.</summary>
     public void Run(World world, int? frames = null)
     {
         var focused = true;
         for (var frame = 0; frames is null || frame < frames; frame++)
         {
-            if (ShouldClose)
+            if (ShouldClose || world.QuitRequested)
             {
                 break;
             }
@@ -133,18 +133,6 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
         }
 
         return watch.Elapsed.TotalMilliseconds / frames;
-    }
-
-    public static void SavePng(World world, string path)
-    {
-        var png = ScreenCapture.CaptureScreenshotAsPng(world);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        File.WriteAllBytes(path, png);
     }
 
     void IFrameHooks.Draw(World world)

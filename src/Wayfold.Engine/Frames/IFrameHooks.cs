@@ -3,16 +3,25 @@ using Wayfold.Engine.Objects;
 namespace Wayfold.Engine.Frames;
 
 /// <summary>
-/// What a host plugs into the frame: tracking reports after the sequences (step 6), drawing after the late calls
-/// (step 8) and presenting after the end-of-frame sequences (step 10). Each has a do-nothing default.
+/// What a host or a driver plugs into the frame: its start, once its time has advanced and before input is read;
+/// tracking reports after the sequences; drawing after the late calls; the whole frame drawn, before any hook
+/// presents it; and presenting. Each has a do-nothing default; hooks run in the order they were added.
 /// </summary>
 public interface IFrameHooks
 {
+    void BeginFrame(World world)
+    {
+    }
+
     void ReportTracking(World world)
     {
     }
 
     void Draw(World world)
+    {
+    }
+
+    void BeforePresent(World world)
     {
     }
 

@@ -33,9 +33,10 @@ public sealed class HeadlessHost
 
     public float FixedDelta { get; }
 
+    /// <summary>Runs that many frames, fewer when the world asks to quit.</summary>
     public void RunFrames(int count)
     {
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && !World.QuitRequested; i++)
         {
             RunFrame();
         }

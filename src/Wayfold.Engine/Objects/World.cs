@@ -57,6 +57,9 @@ public sealed class World
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>Set by <see cref="Quit"/>: the host ends its loop once this frame is done.</summary>
+    public bool QuitRequested { get; private set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal SequenceRunner Sequences { get; }
@@ -83,11 +86,14 @@ public sealed class World
         Step(delta);
     }
 
+    /// <summary>Ends the app after the current frame, which still draws and presents.</summary>
+    public void Quit() => QuitRequested = true;
+
     /// <summary>
-    /// Runs one frame with the given unscaled delta: input; a pending scene load; due Awake/OnEnable/Start calls
-    /// (and the commit of this frame's per-frame list changes); Update; awaits resuming on the main thread, then
-    /// due sequences; the hooks' tracking reports; LateUpdate; the hooks' drawing; end-of-frame sequences; the
-    /// hooks' present.
+    /// Runs one frame with the given unscaled delta: the hooks' frame start; input; a pending scene load; due
+    /// Awake/OnEnable/Start calls (and the commit of this frame's per-frame list changes); Update; awaits resuming
+    /// on the main thread, then due sequences; the hooks' tracking reports; LateUpdate; the hooks' drawing;
+    /// end-of-frame sequences; the hooks' look at the drawn frame; the hooks' present.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
@@ -106,6 +112,11 @@ public sealed class World
     private void RunFrame(float unscaledDeltaSeconds)
     {
         Time.Advance(unscaledDeltaSeconds);
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            hooks[i].BeginFrame(this);
+        }
+
         Input.Poll();
         Scenes.ApplyPendingLoad();
         Lifecycle.RunStarts();
@@ -124,6 +135,11 @@ public sealed class World
         }
 
         Sequences.RunEndOfFrame();
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            hooks[i].BeforePresent(this);
+        }
+
         for (var i = 0; i < hooks.Count; i++)
         {
             hooks[i].Present(this);

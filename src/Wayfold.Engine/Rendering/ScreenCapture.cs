@@ -1,3 +1,4 @@
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.Rendering;
@@ -15,6 +16,9 @@ public static class ScreenCapture
         var device = Device(world);
         return device.EncodePng(device.Capture());
     }
+
+    /// <summary>Writes the frame as a PNG, whole or not at all, making the folder when missing.</summary>
+    public static void SavePng(World world, string path) => OutputFile.Write(path, CaptureScreenshotAsPng(world));
 
     private static IScreenCapture Device(World world) =>
         Graphics.Of(world).Screen ?? throw new InvalidOperationException("This world has no screen to capture.");
