@@ -8,8 +8,11 @@ namespace Wayfold.Platform.Camera;
 /// The default desktop camera: the synthetic street seen the way the virtual phone points. A frame is drawn only
 /// when someone asks for it and the phone has turned since the last one.
 /// </summary>
-public sealed class SyntheticStreetCamera : CameraPicture, IDisposable
+public sealed class SyntheticStreetCamera : CameraPicture, IPrintHolder, IDisposable
 {
+    private const float HeldDistance = 0.5f;
+    private const float HeldWidth = 0.3f;
+
     private readonly VirtualPhone phone;
     private readonly StreetRenderer renderer;
     private readonly List<PlacedPrint> prints = [];
@@ -53,17 +56,26 @@ public sealed class SyntheticStreetCamera : CameraPicture, IDisposable
     }
 
     /// <summary>Holds the hand print up in front of the phone, or takes every print away again.</summary>
-    public void ToggleHandPrint(float distance = 0.5f, float width = 0.3f)
+    public void ToggleHandPrint(float distance = HeldDistance, float width = HeldWidth)
     {
         if (prints.Count > 0)
         {
-            ClearPrints();
+            TakeAway();
         }
         else if (HandPrint is { } picture)
         {
             Place(PlacedPrint.Ahead(picture, phone.CameraRotation, distance, width));
         }
     }
+
+    /// <summary>Half a metre ahead of the phone, 30 cm wide, in place of any print shown before.</summary>
+    public void HoldUp(DecodedImage picture)
+    {
+        prints.Clear();
+        Place(PlacedPrint.Ahead(picture, phone.CameraRotation, HeldDistance, HeldWidth));
+    }
+
+    public void TakeAway() => ClearPrints();
 
     protected override long CurrentVersion()
     {

@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Microsoft.Extensions.Logging;
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Media;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -43,7 +45,9 @@ public sealed class DesktopPlatform : IDisposable
         services.Set<IGyroscope>(phone);
         services.Set<IAccelerometer>(phone);
         services.Set(platform.Own(CameraPictures.Create(settings.Camera, phone, codec, loggers.CreateLogger("Camera"))));
-        services.Set<ILocationService>(new SimulatedLocationService(settings.Location, world.Clock, loggers.CreateLogger("Location")));
+        var receiver = new SimulatedLocationService(settings.Location, world.Clock, loggers.CreateLogger("Location"));
+        services.Set<ILocationService>(receiver);
+        AddDumpSections(world, phone, receiver);
 
         var data = new DataFolder(settings.Storage.DataFolder ?? DataFolder.DefaultRoot(), loggers.CreateLogger("Data"));
         services.Set<IDataFolder>(data);
@@ -72,6 +76,23 @@ public sealed class DesktopPlatform : IDisposable
             controls.AddComponent<PhoneOverlay>();
         };
         return platform;
+    }
+
+    /// <summary>The phone's attitude (tilt as run scripts count it: up from level) and where the user stands.</summary>
+    private static void AddDumpSections(World world, VirtualPhone phone, SimulatedLocationService receiver)
+    {
+        var dump = ScreenDump.Of(world);
+        dump.Add("phone", () => new JsonObject
+        {
+            ["heading"] = Math.Round(phone.Pose.Heading, 1),
+            // Adding zero turns a rounded -0 into 0.
+            ["tilt"] = Math.Round(-phone.Pose.Pitch, 1) + 0.0,
+        });
+        dump.Add("location", () => new JsonObject
+        {
+            ["lat"] = Math.Round(receiver.Latitude, 6),
+            ["lon"] = Math.Round(receiver.Longitude, 6),
+        });
     }
 
     public void Dispose()

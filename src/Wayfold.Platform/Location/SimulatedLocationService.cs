@@ -20,6 +20,7 @@ public sealed class SimulatedLocationService : ILocationService
     private GpxRoute? route;
     private LocationData lastData;
     private bool failNextStarts;
+    private bool fixDue;
 
     public SimulatedLocationService(LocationSettings settings, TimeProvider? clock = null, ILogger? logger = null)
     {
@@ -28,6 +29,7 @@ public sealed class SimulatedLocationService : ILocationService
         this.logger = logger ?? NullLogger.Instance;
         (Latitude, Longitude) = settings.StartPosition();
         Altitude = settings.Altitude;
+        AccuracyMeters = settings.HorizontalAccuracyMeters;
         IsEnabledByUser = settings.Enabled;
         failNextStarts = settings.Fail;
         if (!string.IsNullOrEmpty(settings.Gpx))
@@ -48,6 +50,9 @@ public sealed class SimulatedLocationService : ILocationService
     public double Altitude { get; private set; }
 
     public bool IsEnabledByUser { get; set; }
+
+    /// <summary>How far off the receiver's fixes may be, in metres.</summary>
+    public float AccuracyMeters { get; private set; }
 
     public float DesiredAccuracyMeters { get; private set; } = float.MaxValue;
 
@@ -129,6 +134,13 @@ public sealed class SimulatedLocationService : ILocationService
         }
     }
 
+    /// <summary>A new accuracy, reported with a fix at once, as a receiver does when its reading gets better or worse.</summary>
+    public void SetAccuracy(float meters)
+    {
+        AccuracyMeters = Math.Max(0f, meters);
+        fixDue = true;
+    }
+
     public void MoveTo(double latitude, double longitude)
     {
         route = null;
@@ -157,13 +169,15 @@ public sealed class SimulatedLocationService : ILocationService
         }
 
         if (status == LocationStatus.Running
-            && (lastData == default || GeoStep.Meters(lastData.Latitude, lastData.Longitude, Latitude, Longitude) >= UpdateDistanceMeters))
+            && (lastData == default || fixDue
+                || GeoStep.Meters(lastData.Latitude, lastData.Longitude, Latitude, Longitude) >= UpdateDistanceMeters))
         {
+            fixDue = false;
             lastData = new LocationData(
                 (float)Latitude,
                 (float)Longitude,
                 (float)Altitude,
-                Math.Max(DesiredAccuracyMeters, settings.HorizontalAccuracyMeters),
+                Math.Max(DesiredAccuracyMeters, AccuracyMeters),
                 now.ToUnixTimeMilliseconds() / 1000.0);
         }
     }

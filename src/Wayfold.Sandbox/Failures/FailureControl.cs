@@ -3,12 +3,10 @@ namespace Wayfold.Sandbox.Failures;
 /// <summary>"POST /sandbox/failure/{service}/{mode}" sets a service's failure switch, for demos driven from outside.</summary>
 internal static class FailureControl
 {
-    public static readonly IReadOnlySet<string> Services = new HashSet<string>(StringComparer.Ordinal) { FailureSwitches.Places };
-
     public static void Map(WebApplication app, FailureSwitches switches) =>
         app.MapPost("/sandbox/failure/{service}/{mode}", (string service, string mode) =>
         {
-            if (!Services.Contains(service) || !FailureNames.TryParse(mode, out var parsed))
+            if (!FailureSwitches.Services.Contains(service) || !FailureNames.TryParse(mode, out var parsed))
             {
                 return Results.NotFound();
             }

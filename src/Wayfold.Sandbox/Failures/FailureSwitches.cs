@@ -7,6 +7,9 @@ public sealed class FailureSwitches
 {
     public const string Places = "places";
 
+    /// <summary>Every service that has a switch.</summary>
+    public static readonly IReadOnlySet<string> Services = new HashSet<string>(StringComparer.Ordinal) { Places };
+
     private readonly ConcurrentDictionary<string, FailureMode> modes = new(StringComparer.Ordinal);
 
     public FailureMode Get(string service) => modes.GetValueOrDefault(service, FailureMode.None);
