@@ -5,12 +5,15 @@ namespace Wayfold.App;
 
 /// <summary>
 /// The run options from the command line: "--frames N" stops after N frames, "--screenshot PATH" writes the last
-/// frame as a PNG, "--frame-timing N" prints the average frame time over N frames.
+/// frame as a PNG, "--frame-timing N" prints the average frame time over N frames, "--script FILE" plays a run
+/// script.
 /// </summary>
-public sealed record AppOptions(int? Frames, string? ScreenshotPath, int? FrameTiming)
+public sealed record AppOptions(int? Frames, string? ScreenshotPath, int? FrameTiming, string? ScriptPath = null)
 {
     public static AppOptions From(IConfiguration settings) => new(
-        Count(settings, "frames"), settings["screenshot"] is { Length: > 0 } path ? path : null, Count(settings, "frame-timing"));
+        Count(settings, "frames"), Text(settings, "screenshot"), Count(settings, "frame-timing"), Text(settings, "script"));
+
+    private static string? Text(IConfiguration settings, string name) => settings[name] is { Length: > 0 } text ? text : null;
 
     private static int? Count(IConfiguration settings, string name)
     {

@@ -43,8 +43,7 @@ public static class PoiSceneBuilder
         userLocation.ErrorMessageDisplayHandler = places.Banner;
         ScanToggleUi.Build(scene, canvas, banner: places.Banner, deviceFunctions: deviceFunctions,
             pointsCameraFeed: rig.PointsCameraFeed);
-        OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation,
-            script: options.Script);
+        OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation);
         BuildNotice(canvas);
     }
 

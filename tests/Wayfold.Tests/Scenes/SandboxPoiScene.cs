@@ -18,7 +18,7 @@ internal sealed class SandboxPoiScene : IAsyncDisposable
     private readonly HttpWebClient http = new();
     private readonly SettlingWebClient web;
 
-    private SandboxPoiScene(SandboxHandle sandbox, WayfoldSceneOptions options)
+    private SandboxPoiScene(SandboxHandle sandbox, WayfoldSceneOptions options, VirtualPhone? phone)
     {
         Sandbox = sandbox;
         web = new SettlingWebClient(http);
@@ -30,7 +30,17 @@ internal sealed class SandboxPoiScene : IAsyncDisposable
         }));
         World.Services.Set<IWebClient>(web);
         Scene.StandAt(PlacesJson.Lat, PlacesJson.Lng);
-        World.Services.Set<IGyroscope>(Scene.Gyroscope);
+        if (phone is null)
+        {
+            World.Services.Set<IGyroscope>(Scene.Gyroscope);
+        }
+        else
+        {
+            World.Services.Set<ICompass>(phone);
+            World.Services.Set<IGyroscope>(phone);
+            World.Services.Set<IAccelerometer>(phone);
+        }
+
         World.Services.Set<IImageDecoder>(new CodecDecoder());
         WayfoldScenes.Register(World, options);
         World.Scenes.Load("POI");
@@ -42,8 +52,9 @@ internal sealed class SandboxPoiScene : IAsyncDisposable
 
     public World World => Scene.World;
 
-    public static async Task<SandboxPoiScene> StartAsync(WayfoldSceneOptions options) =>
-        new(await SandboxServer.StartAsync(new SandboxOptions()), options);
+    /// <param name="phone">The phone to turn, as the desktop's; a still fake gyroscope without one.</param>
+    public static async Task<SandboxPoiScene> StartAsync(WayfoldSceneOptions options, VirtualPhone? phone = null) =>
+        new(await SandboxServer.StartAsync(new SandboxOptions()), options, phone);
 
     /// <summary>Runs frames, each after every request sent so far has its reply, until the condition holds.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames) =>

@@ -13,9 +13,8 @@ public static class OverlaysScene
     /// <param name="loader">The places client, which builds the photo addresses of the details panel.</param>
     /// <param name="source">The places source the overlay sorts; looked up by the overlay when not given.</param>
     /// <param name="location">The location source; looked up by the overlay when not given.</param>
-    /// <param name="script">A run script; "open-details" taps the nearest place open once places are in.</param>
     public static void Build(World world, GameObject arCamera, GoogleInfoLoader loader, PointsManager? source = null,
-        GetUserLocation? location = null, string? script = null)
+        GetUserLocation? location = null)
     {
         RadialTemplates.Register(world);
         DetailsPanelTemplate.Register(world);
@@ -34,11 +33,5 @@ public static class OverlaysScene
         downloader.DisplayDetailsMain = main;
         main.LoadTextureFromURLPOI = downloader;
         main.GoogleInfoLoader = loader;
-        if (script == ScriptedDetailsTap.ScriptName)
-        {
-            var tap = details.AddComponent<ScriptedDetailsTap>();
-            tap.Panel = info;
-            tap.Divider = divider;
-        }
     }
 }
