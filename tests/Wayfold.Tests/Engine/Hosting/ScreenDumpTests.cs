@@ -4,41 +4,36 @@ using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
-using Wayfold.Tests.Engine;
+using Wayfold.Tests.Engine.UI;
 
-namespace Wayfold.Tests.Scripts;
+namespace Wayfold.Tests.Engine.Hosting;
 
 public class ScreenDumpTests
 {
-    private readonly CollectingLogger log = new();
-    private readonly HeadlessHost host;
+    private readonly TestWorld test = new();
 
-    public ScreenDumpTests() => host = new HeadlessHost(loggerFactory: log);
-
-    private World World => host.World;
+    private World World => test.World;
 
     [Fact]
     public void OnlyTheTextsAndCardsThatAreDrawnAreListedWithTheirRectanglesFromTheTopLeft()
     {
-        var scene = new ScriptScene();
-        var world = scene.World;
-        var canvas = scene.Canvas("Canvas", order: 0);
-        Label(scene, canvas, "Shown", "<b>Shown</b> text", new Vector2(100f, 860f), new Vector2(120f, 40f));
-        Label(scene, canvas, "Inactive", "Inactive", new Vector2(100f, 700f), new Vector2(120f, 40f)).GameObject.SetActive(false);
-        Label(scene, canvas, "Clear", "Clear", new Vector2(100f, 600f), new Vector2(120f, 40f)).Color = Color.White.WithAlpha(0f);
-        Label(scene, canvas, "Away", "Away", new Vector2(-300f, 500f), new Vector2(120f, 40f));
-        Label(scene, canvas, "Blank", "  ", new Vector2(100f, 500f), new Vector2(120f, 40f));
-        var viewport = scene.Element(canvas, "Viewport", new Vector2(400f, 300f), new Vector2(200f, 100f));
+        var canvas = ScreenElements.Canvas(World, "Canvas", order: 0);
+        ScreenElements.Label(canvas, "Shown", "<b>Shown</b> text", new Vector2(100f, 860f), new Vector2(120f, 40f));
+        ScreenElements.Label(canvas, "Inactive", "Inactive", new Vector2(100f, 700f), new Vector2(120f, 40f)).GameObject.SetActive(false);
+        ScreenElements.Label(canvas, "Clear", "Clear", new Vector2(100f, 600f), new Vector2(120f, 40f)).Color = Color.White.WithAlpha(0f);
+        ScreenElements.Label(canvas, "Away", "Away", new Vector2(-300f, 500f), new Vector2(120f, 40f));
+        ScreenElements.Label(canvas, "Blank", "  ", new Vector2(100f, 500f), new Vector2(120f, 40f));
+        var viewport = ScreenElements.Element(canvas, "Viewport", new Vector2(400f, 300f), new Vector2(200f, 100f));
         viewport.AddComponent<RectMask>();
-        Label(scene, viewport, "Inside", "Half inside", new Vector2(0f, 50f), new Vector2(100f, 40f));
-        Label(scene, viewport, "Cut", "Cut away", new Vector2(100f, 300f), new Vector2(100f, 40f));
-        var button = scene.Button(scene.Canvas("Top", order: 3), "Go", "Go", new Vector2(270f, 100f), new Vector2(100f, 50f));
-        new GameObject(world, "Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        Card(scene, "Ahead", new Vector3(0f, 0f, 10f));
-        Card(scene, "Behind", new Vector3(0f, 0f, -10f));
-        scene.RunSeconds(1f / 60f);
+        ScreenElements.Label(viewport, "Inside", "Half inside", new Vector2(0f, 50f), new Vector2(100f, 40f));
+        ScreenElements.Label(viewport, "Cut", "Cut away", new Vector2(100f, 300f), new Vector2(100f, 40f));
+        var button = ScreenElements.Button(ScreenElements.Canvas(World, "Top", order: 3), "Go", "Go", new Vector2(270f, 100f), new Vector2(100f, 50f));
+        new GameObject(World, "Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Card("Ahead", new Vector3(0f, 0f, 10f));
+        Card("Behind", new Vector3(0f, 0f, -10f));
+        test.Host.RunFrames(1);
 
-        var dump = ScreenDump.Of(world).Build();
+        var dump = ScreenDump.Of(World).Build();
 
         var texts = dump["texts"]!.AsArray().Select(t => t!.ToJsonString()).ToList();
         Assert.Equal([
@@ -52,7 +47,7 @@ public class ScreenDumpTests
         Assert.Equal(10.0, (double)marker["distance"]!);
         Assert.Equal(540, (int)dump["window"]!["width"]!);
         button.Interactable = false;
-        Assert.False((bool)ScreenDump.Of(world).Build()["texts"]![2]!["interactable"]!);
+        Assert.False((bool)ScreenDump.Of(World).Build()["texts"]![2]!["interactable"]!);
     }
 
     [Fact]
@@ -68,7 +63,7 @@ public class ScreenDumpTests
         Assert.Equal(["frame", "time", "window", "scenes", "texts", "markers", "phone", "broken"], built.Select(p => p.Key));
         Assert.Equal(2, (int)built["phone"]!["heading"]!);
         Assert.Null(built["broken"]);
-        Assert.Contains(log.Entries, e => e.Message == "The dump's \"broken\" section could not be read: InvalidOperationException: no map yet");
+        Assert.Contains(test.Log.Entries, e => e.Message == "The dump's \"broken\" section could not be read: InvalidOperationException: no map yet");
         Assert.True(dump.Remove("broken"));
         Assert.DoesNotContain("broken", dump.Names);
     }
@@ -96,21 +91,14 @@ public class ScreenDumpTests
         }
     }
 
-    private static Text Label(ScriptScene scene, GameObject parent, string name, string content, Vector2 centre, Vector2 size)
+    private void Card(string name, Vector3 position)
     {
-        var text = scene.Element(parent, name, centre, size).AddComponent<Text>();
-        text.Content = content;
-        return text;
-    }
-
-    private static void Card(ScriptScene scene, string name, Vector3 position)
-    {
-        var card = new GameObject(scene.World, name);
+        var card = new GameObject(World, name);
         card.Transform.Position = position;
         var canvas = card.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = new Vector2(2f, 1f);
-        var label = new GameObject(scene.World, "Label", card).AddComponent<Text>();
+        var label = new GameObject(World, "Label", card).AddComponent<Text>();
         label.RectTransform.AnchorMin = Vector2.Zero;
         label.RectTransform.AnchorMax = Vector2.One;
         label.Content = name;

@@ -3,7 +3,7 @@ using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Interaction;
 using Wayfold.Engine.Objects;
 
-namespace Wayfold.Tests.Engine;
+namespace Wayfold.Tests.Engine.Frames;
 
 public class FrameHooksTests
 {

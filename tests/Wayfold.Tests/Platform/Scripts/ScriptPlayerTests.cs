@@ -2,14 +2,14 @@ using System.Numerics;
 using Wayfold.Engine.Collision;
 using Wayfold.Engine.Interaction;
 using Wayfold.Engine.Objects;
-using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Platform.Camera;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Scripts;
 using Wayfold.Platform.Settings;
+using Wayfold.Tests.Engine.UI;
 
-namespace Wayfold.Tests.Scripts;
+namespace Wayfold.Tests.Platform.Scripts;
 
 public class ScriptPlayerTests
 {
@@ -19,10 +19,10 @@ public class ScriptPlayerTests
     public void PressTapsTheTopmostVisibleTextReadingTheLabel()
     {
         var clicked = new List<string>();
-        var low = scene.Button(scene.Canvas("Low", order: 0), "Low", "OK", new Vector2(270f, 480f), new Vector2(200f, 80f));
-        var high = scene.Button(scene.Canvas("High", order: 5), "High", " OK ", new Vector2(270f, 200f), new Vector2(200f, 80f));
-        var hidden = scene.Button(scene.Canvas("Hidden", order: 9), "Hidden", "OK", new Vector2(270f, 700f), new Vector2(200f, 80f));
-        var other = scene.Button(scene.Canvas("Other", order: 7), "Other", "OK then", new Vector2(270f, 800f), new Vector2(200f, 80f));
+        var low = ScreenElements.Button(ScreenElements.Canvas(scene.World, "Low", order: 0), "Low", "OK", new Vector2(270f, 480f), new Vector2(200f, 80f));
+        var high = ScreenElements.Button(ScreenElements.Canvas(scene.World, "High", order: 5), "High", " OK ", new Vector2(270f, 200f), new Vector2(200f, 80f));
+        var hidden = ScreenElements.Button(ScreenElements.Canvas(scene.World, "Hidden", order: 9), "Hidden", "OK", new Vector2(270f, 700f), new Vector2(200f, 80f));
+        var other = ScreenElements.Button(ScreenElements.Canvas(scene.World, "Other", order: 7), "Other", "OK then", new Vector2(270f, 800f), new Vector2(200f, 80f));
         hidden.GameObject.SetActive(false);
         foreach (var button in new[] { low, high, hidden, other })
         {
@@ -41,9 +41,9 @@ public class ScriptPlayerTests
     public void ATapAtAButtonsScreenFractionClicksItAndOneOnEmptyScreenReachesTheScenesColliderThroughTheRaycast()
     {
         var clicks = 0;
-        var button = scene.Button(scene.Canvas("Canvas", order: 0), "Button", "Go", new Vector2(135f, 720f), new Vector2(100f, 60f));
+        var button = ScreenElements.Button(ScreenElements.Canvas(scene.World, "Canvas", order: 0), "Button", "Go", new Vector2(135f, 720f), new Vector2(100f, 60f));
         button.OnClick.AddListener(() => clicks++);
-        var camera = new GameObject(scene.World, "Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var camera = new GameObject(scene.World, "Camera") { Tag = Wayfold.Engine.Rendering.Camera.MainCameraTag }.AddComponent<Wayfold.Engine.Rendering.Camera>();
         var box = new GameObject(scene.World, "Box");
         box.Transform.Position = new Vector3(0f, 0f, 5f);
         box.AddComponent<BoxCollider>();
@@ -59,8 +59,8 @@ public class ScriptPlayerTests
     [Fact]
     public void ADragScrollsAScrollView()
     {
-        var canvas = scene.Canvas("Canvas", order: 0);
-        var view = scene.Element(canvas, "View", new Vector2(270f, 480f), new Vector2(200f, 100f));
+        var canvas = ScreenElements.Canvas(scene.World, "Canvas", order: 0);
+        var view = ScreenElements.Element(canvas, "View", new Vector2(270f, 480f), new Vector2(200f, 100f));
         view.AddComponent<Image>();
         view.AddComponent<RectMask>();
         var content = RectTransform.Of(new GameObject(scene.World, "Content", view));
@@ -105,7 +105,7 @@ public class ScriptPlayerTests
         scene.Play($"at 0.5 walk {startLatitude + 0.001} {longitude} 10\nat 11 accuracy 40\nat 12 walk 0 0");
         for (var frame = 0; frame < 60 * 11; frame++)
         {
-            scene.Host.Host.RunFrames(1);
+            scene.RunFrames(1);
             var fix = receiver.LastData;
             if (fixes.Count == 0 || fix.Latitude != fixes[^1])
             {
@@ -147,7 +147,7 @@ public class ScriptPlayerTests
     [Fact]
     public void UntilHoldsLaterStepsUntilItsTextIsDrawnAndTheyKeepTheirDistanceToIt()
     {
-        var label = scene.Element(scene.Canvas("Canvas", order: 0), "Status", new Vector2(270f, 480f), new Vector2(300f, 40f))
+        var label = ScreenElements.Element(ScreenElements.Canvas(scene.World, "Canvas", order: 0), "Status", new Vector2(270f, 480f), new Vector2(300f, 40f))
             .AddComponent<Text>();
         var recorder = label.GameObject.AddComponent<InputRecorder>();
         recorder.Show = (2f, label, "Places are ready");
@@ -268,7 +268,7 @@ public class ScriptPlayerTests
 
         protected override void Update()
         {
-            var camera = GetComponent<Camera>()!;
+            var camera = GetComponent<Wayfold.Engine.Rendering.Camera>()!;
             foreach (var touch in World.Input.Touches.Where(t => t.Phase == TouchPhase.Began))
             {
                 Hits.Add(World.FindObjectOfType<EventSystem>()!.IsOverUI(touch.Position) ? "under UI"

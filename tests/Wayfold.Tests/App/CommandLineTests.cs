@@ -1,6 +1,6 @@
 using Wayfold.App;
 
-namespace Wayfold.Tests.Scripts;
+namespace Wayfold.Tests.App;
 
 public class CommandLineTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Interaction;
 
-namespace Wayfold.Tests.Engine;
+namespace Wayfold.Tests.Engine.Interaction;
 
 public class CombinedInputTests
 {

@@ -2,7 +2,7 @@ using Wayfold.App;
 using Wayfold.Platform.Web;
 using Wayfold.Sandbox.Failures;
 
-namespace Wayfold.Tests.Scripts;
+namespace Wayfold.Tests.App;
 
 public class StandInFailureTests
 {

@@ -1,6 +1,6 @@
 using Wayfold.Platform.Scripts;
 
-namespace Wayfold.Tests.Scripts;
+namespace Wayfold.Tests.Platform.Scripts;
 
 public class RunScriptParserTests
 {
