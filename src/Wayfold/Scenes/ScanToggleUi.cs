@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfold.Engine.Frames;
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
@@ -38,6 +39,8 @@ public static class ScanToggleUi
         var scanCanvas = PanelStyle.ScreenCanvas(world, "UI_ScreenSpace", sortingOrder: 5);
         scanCanvas.ScaleFactor = Graphics.Of(world).ScreenWidth / ReferenceWidth;
         var branding = new GameObject(world, "CastMode").AddComponent<CastMode>();
+        // The cast mode shows only as a logo, so a dump names it; a scene without this hub has none.
+        ScreenDump.Of(world).Add("castMode", () => branding.IsAlive ? branding.CurrentMode.ToString() : null);
         branding.Globewave = Logo(new Color32(142, 84, 196, 255));
         branding.Terrawave = Logo(new Color32(46, 160, 92, 255));
         branding.Folimar = Logo(new Color32(232, 128, 36, 255));

@@ -1,6 +1,4 @@
-using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
-using Wayfold.Foundation.Casting;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Shell;
 
@@ -15,8 +13,6 @@ public static class WayfoldScenes
         PointMarkerTemplate.Register(world);
         world.Scenes.Register(SceneNames.MainScene, MainSceneBuilder.Build);
         world.Scenes.Register(SceneNames.POI, scene => PoiSceneBuilder.Build(scene, options));
-        // The cast mode shows only as a logo, so a dump names it.
-        ScreenDump.Of(world).Add("castMode", () => world.FindObjectOfType<CastMode>()?.CurrentMode.ToString());
     }
 
     /// <summary>Registers everything and opens the start scene with the next frame.</summary>

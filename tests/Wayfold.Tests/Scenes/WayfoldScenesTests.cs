@@ -32,9 +32,9 @@ public sealed class WayfoldScenesTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private void RunToArView(bool development, bool testMarkers = false, string? script = null)
+    private void RunToArView(bool development, bool testMarkers = false)
     {
-        WayfoldScenes.Start(host.World, new WayfoldSceneOptions(Development: development, TestMarkers: testMarkers, Script: script));
+        WayfoldScenes.Start(host.World, new WayfoldSceneOptions(Development: development, TestMarkers: testMarkers));
         host.Host.RunFrames(1);
         Assert.Equal(SceneNames.MainScene, host.World.Scenes.Active?.Name);
         Assert.Equal(MainMenu.Permissions, permissions.Requests);
@@ -97,8 +97,6 @@ public sealed class WayfoldScenesTests : IDisposable
             Expect("overlay location", One<RadialDivider>().GUL, userLocation);
             Expect("gaze panel", One<RadialGaze>().RadialUI, One<RadialPOIUI>());
             Expect("details loader", One<DisplayDetailsMain>().GoogleInfoLoader, loader);
-            Expect("script panel", One<ScriptedDetailsTap>().Panel, One<RadialPOIUI>());
-            Expect("script overlay", One<ScriptedDetailsTap>().Divider, One<RadialDivider>());
             Expect("test markers location", One<TestMarkerSpawner>().GetUserLocationScript, userLocation);
 
             var view = world.Templates.Instantiate(OverlayTemplates.FullScreenImage);
@@ -109,7 +107,7 @@ public sealed class WayfoldScenesTests : IDisposable
             view.Destroy();
         };
 
-        RunToArView(development: false, testMarkers: true, script: ScriptedDetailsTap.ScriptName);
+        RunToArView(development: false, testMarkers: true);
 
         Assert.Empty(unconnected);
     }

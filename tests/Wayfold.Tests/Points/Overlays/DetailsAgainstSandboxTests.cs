@@ -41,7 +41,9 @@ public class DetailsAgainstSandboxTests
             Assert.Equal(1, poi.Sandbox.Requests.CountPath("/maps/api/place/details/json"));
             Assert.Equal(1, poi.Sandbox.Requests.CountPath("/maps/api/place/photo"));
 
-            var texts = JsonNode.Parse(File.ReadAllText(dumpPath))!["texts"]!.AsArray()
+            var dump = JsonNode.Parse(File.ReadAllText(dumpPath))!;
+            Assert.Equal("Terrawave", (string)dump["castMode"]!);
+            var texts = dump["texts"]!.AsArray()
                 .Select(t => (Text: (string)t!["text"]!, Path: (string)t["path"]!, Interactable: (bool)t["interactable"]!))
                 .ToList();
             var name = texts.Single(t => t.Path.EndsWith("/Content/NameText", StringComparison.Ordinal));
