@@ -15,6 +15,16 @@ public static class SandboxServer
 
     public static async Task<SandboxHandle> StartAsync(SandboxOptions options, CancellationToken ct = default)
     {
+        var app = Build(options, web => web.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port)), out var state);
+        await app.StartAsync(ct);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
+            .Addresses.First();
+        return new SandboxHandle(app, new Uri(address), state);
+    }
+
+    /// <summary>The stand-ins behind the server <paramref name="server"/> puts in, not yet started.</summary>
+    internal static WebApplication Build(SandboxOptions options, Action<IWebHostBuilder> server, out SandboxState state)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             ContentRootPath = AppContext.BaseDirectory,
@@ -25,10 +35,10 @@ public static class SandboxServer
         {
             builder.Logging.AddSimpleConsole(o => o.SingleLine = true).AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         }
-        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
+        server(builder.WebHost);
         var app = builder.Build();
 
-        var state = new SandboxState(options);
+        state = new SandboxState(options);
         app.UseMiddleware<RecordingMiddleware>(state.Recorder, options.Clock);
         app.UseStaticFiles(new StaticFileOptions
         {
@@ -39,11 +49,7 @@ public static class SandboxServer
         new PlacesEndpoints(state, gate).Map(app);
         new PlacePages(state).Map(app);
         FailureControl.Map(app, state.Failures);
-
-        await app.StartAsync(ct);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
-            .Addresses.First();
-        return new SandboxHandle(app, new Uri(address), state);
+        return app;
     }
 
     /// <summary>The address the client used to reach us, so that links in replies work on whatever port was taken.</summary>

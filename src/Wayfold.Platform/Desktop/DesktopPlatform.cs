@@ -51,11 +51,7 @@ public sealed class DesktopPlatform : IDisposable
 
         var data = new DataFolder(settings.Storage.DataFolder ?? DataFolder.DefaultRoot(), loggers.CreateLogger("Data"));
         services.Set<IDataFolder>(data);
-        var web = new WebClientOptions
-        {
-            Timeout = TimeSpan.FromSeconds(Math.Max(1, settings.Web.TimeoutSeconds)),
-            MaxRedirects = settings.Web.MaxRedirects,
-        };
+        var web = WebClientOptions.From(settings.Web);
         web.FileRoots.Add(data.Root);
         services.Set<IWebClient>(platform.Own(new HttpWebClient(web, loggers.CreateLogger("Web"))));
         services.Set<IVideoSource>(new OpenCvVideoSource(services.Get<IWebClient>(), data, web.FileRoots, loggers.CreateLogger("Video")));

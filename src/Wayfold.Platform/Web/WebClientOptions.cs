@@ -1,3 +1,5 @@
+using Wayfold.Platform.Settings;
+
 namespace Wayfold.Platform.Web;
 
 /// <summary>Limits of the HTTP client; the defaults suit a phone-sized app on a desktop.</summary>
@@ -14,4 +16,11 @@ public sealed class WebClientOptions
 
     /// <summary>Folders whose files "file:" addresses may read: the app's own files and its data folder.</summary>
     public IList<string> FileRoots { get; } = [AppContext.BaseDirectory];
+
+    /// <summary>The limits the user's web settings ask for.</summary>
+    public static WebClientOptions From(WebSettings settings) => new()
+    {
+        Timeout = TimeSpan.FromSeconds(Math.Max(1, settings.TimeoutSeconds)),
+        MaxRedirects = settings.MaxRedirects,
+    };
 }
