@@ -29,6 +29,11 @@ public static class JsonMapper
         {
             return null;
         }
+        catch (ArgumentException)
+        {
+            // A text with a lone surrogate half can't be read as JSON at all.
+            return null;
+        }
         finally
         {
             SkippedField.Take();

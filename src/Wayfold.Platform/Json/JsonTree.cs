@@ -5,7 +5,8 @@ namespace Wayfold.Platform.Json;
 
 /// <summary>
 /// Reads JSON into plain values: objects as string-keyed dictionaries, arrays as lists, numbers with a decimal
-/// point or exponent as doubles and other numbers as 64-bit integers, plus strings, booleans and null.
+/// point or exponent as doubles and other numbers as 64-bit integers, plus strings, booleans and null. A number
+/// beyond the range of a double makes the text malformed.
 /// </summary>
 public static class JsonTree
 {
@@ -66,7 +67,9 @@ public static class JsonTree
             return whole;
         }
 
-        return reader.GetDouble();
+        var number = reader.GetDouble();
+        // Past the range of a double the reader gives infinity, which no text means: the text is unreadable.
+        return double.IsFinite(number) ? number : throw new JsonException("a number out of range");
     }
 
     private static Dictionary<string, object?> ReadObject(ref Utf8JsonReader reader)

@@ -4,7 +4,7 @@ using System.Text.Json;
 
 namespace Wayfold.Platform.Json;
 
-/// <summary>Number fields: only a JSON number that fits the field's type is taken.</summary>
+/// <summary>Number fields: only a JSON number that fits the field's type, as a finite value, is taken.</summary>
 internal sealed class NumberConverter<T>(bool forField) : LenientConverter<T>(forField)
     where T : INumberBase<T>
 {
@@ -18,8 +18,10 @@ internal sealed class NumberConverter<T>(bool forField) : LenientConverter<T>(fo
 
     internal override bool TryRead(ref Utf8JsonReader reader, JsonSerializerOptions options, out T? value)
     {
+        // A number too large for its field reads as infinity; no reply means that, so it is of the wrong kind.
         if (reader.TokenType == JsonTokenType.Number
-            && T.TryParse(reader.ValueSpan, Style, CultureInfo.InvariantCulture, out var parsed))
+            && T.TryParse(reader.ValueSpan, Style, CultureInfo.InvariantCulture, out var parsed)
+            && T.IsFinite(parsed))
         {
             value = parsed;
             return true;

@@ -105,7 +105,7 @@ public sealed class GpxRoute
     {
         if (!double.TryParse(reader.GetAttribute("lat"), NumberStyles.Float, CultureInfo.InvariantCulture, out var latitude)
             || !double.TryParse(reader.GetAttribute("lon"), NumberStyles.Float, CultureInfo.InvariantCulture, out var longitude)
-            || latitude is < -90 or > 90 || longitude is < -180 or > 180)
+            || !(Math.Abs(latitude) <= 90 && Math.Abs(longitude) <= 180))
         {
             return null;
         }
@@ -121,7 +121,12 @@ public sealed class GpxRoute
             {
                 if (inner.NodeType == XmlNodeType.Element && inner.LocalName == "ele")
                 {
-                    double.TryParse(inner.ReadElementContentAsString(), NumberStyles.Float, CultureInfo.InvariantCulture, out elevation);
+                    // An elevation that is no finite number is as good as none.
+                    if (!double.TryParse(inner.ReadElementContentAsString(), NumberStyles.Float, CultureInfo.InvariantCulture, out elevation)
+                        || !double.IsFinite(elevation))
+                    {
+                        elevation = 0;
+                    }
                 }
                 else if (inner.NodeType == XmlNodeType.Element && inner.LocalName == "time")
                 {

@@ -16,10 +16,17 @@ public sealed class GoogleInfoResults
     [JsonPropertyName("error_message")]
     public string? ErrorMessage { get; set; }
 
-    /// <summary>Drops null entries of a malformed reply, so that every reader can take each place as given.</summary>
+    /// <summary>
+    /// Drops null entries of a malformed reply and places off the globe, so that every reader can take each place
+    /// as given and every distance and bearing to one is a number.
+    /// </summary>
     public GoogleInfoResults WithoutEmptyEntries()
     {
         Results = ReplyEntries.Present(Results);
+        if (Results is not null && !Array.TrueForAll(Results, r => r.IsOnTheGlobe()))
+        {
+            Results = Array.FindAll(Results, r => r.IsOnTheGlobe());
+        }
         return this;
     }
 }
@@ -45,6 +52,10 @@ public sealed class GoogleInfoResult
     public string? Vicinity { get; set; }
     [JsonPropertyName("types")]
     public string[]? Types { get; set; }
+
+    /// <summary>False for a location past 90° of latitude or 180° of longitude, where no place is.</summary>
+    public bool IsOnTheGlobe() =>
+        Geometry?.Location is not { } at || (Math.Abs(at.Lat) <= 90 && Math.Abs(at.Lng) <= 180);
 }
 
 public sealed class GoogleInfoGeometry

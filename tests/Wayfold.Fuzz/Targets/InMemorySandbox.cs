@@ -25,16 +25,31 @@ internal sealed class InMemorySandbox : IDisposable
 
     public string DemoKey { get; }
 
-    /// <summary>One request as a client sends it: the path decoded as the server decodes it, the query kept raw.</summary>
-    public HttpContext Send(string method, string rawPath, string rawQuery) =>
-        server.SendAsync(context =>
+    /// <summary>
+    /// One request as a client sends it: the path decoded as the server decodes it, the query kept raw. Null when
+    /// the server refuses the request line itself, as Kestrel's decoder does a path with a null character.
+    /// </summary>
+    public HttpContext? Send(string method, string rawPath, string rawQuery)
+    {
+        PathString path;
+        try
+        {
+            path = PathString.FromUriComponent(rawPath);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+
+        return server.SendAsync(context =>
         {
             context.Request.Method = method;
             context.Request.Scheme = "http";
             context.Request.Host = new HostString(Host);
-            context.Request.Path = PathString.FromUriComponent(rawPath);
+            context.Request.Path = path;
             context.Request.QueryString = new QueryString("?" + rawQuery);
         }).GetAwaiter().GetResult();
+    }
 
     public static byte[] Body(HttpContext context)
     {

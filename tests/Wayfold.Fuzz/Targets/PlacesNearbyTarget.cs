@@ -16,15 +16,19 @@ internal sealed class PlacesNearbyTarget : FuzzTarget
     public override void Check(byte[] input)
     {
         road.Service.Nearby = input;
+        var before = road.Loader.JsonDataGoogleInfoResults;
         road.Loader.GetGooglePlacesAsync(road.Source.GooglePlacesHandler);
         road.Settle();
         road.Frame();
 
         var cap = PlacesChecks.TextCapFor(input);
         var shown = road.Source.PointsObj.Count(m => m.ActiveSelf);
-        // Each place of a reply takes at least "{}," of it.
-        Bounds.Count(shown, Math.Max(road.Source.LengthOfLastResults, 0), "shown markers beyond the last reply's places");
-        Bounds.Count(road.Source.LengthOfLastResults, input.Length / 3 + 1, "places read from the reply");
+        Bounds.Count(shown, road.Source.LengthOfLastResults, "shown markers beyond the last reply's places");
+        if (!ReferenceEquals(before, road.Loader.JsonDataGoogleInfoResults))
+        {
+            // Each place of a reply takes at least "{}," of it.
+            Bounds.Count(road.Source.LengthOfLastResults, input.Length / 3 + 1, "places read from the reply");
+        }
         foreach (var marker in road.Source.PointsObj.Where(m => m.ActiveSelf))
         {
             var point = marker.GetComponent<PointBaseType>() ?? throw new FuzzFault("a marker without its point");

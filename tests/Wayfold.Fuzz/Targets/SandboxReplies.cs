@@ -93,7 +93,7 @@ internal static class SandboxReplies
     }
 
     private static byte[] Get(InMemorySandbox sandbox, string path, string query) =>
-        InMemorySandbox.Body(sandbox.Send("GET", path, Query(query)));
+        InMemorySandbox.Body(sandbox.Send("GET", path, Query(query)) ?? throw new InvalidOperationException("a seed request refused"));
 
     private static string LastSegment(string address) => address[(address.LastIndexOf('/') + 1)..];
 

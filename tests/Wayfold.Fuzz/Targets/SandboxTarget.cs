@@ -50,7 +50,11 @@ internal sealed class SandboxTarget : FuzzTarget
         var queryAt = routed ? target.IndexOf('?') : -1;
         var path = routed ? prefix + (queryAt < 0 ? target : target[..queryAt]) : prefix;
         var query = routed ? (queryAt < 0 ? "" : target[(queryAt + 1)..]) : target;
-        var context = sandbox.Send(method, path, query);
+        if (sandbox.Send(method, path, query) is not { } context)
+        {
+            return;
+        }
+
         var body = InMemorySandbox.Body(context);
         Bounds.Count(body.Length, MaxBodyBytes, "reply body bytes");
         var location = context.Response.Headers.Location.ToString();

@@ -26,6 +26,9 @@ public class JsonMapperTests
     [InlineData("""{"ratio":2}""", "ratio", "2")]
     [InlineData("""{"ratio":"2.5"}""", "ratio", "1.5")]
     [InlineData("""{"rating":4.5}""", "rating", "4.5")]
+    [InlineData("""{"rating":1e39}""", "rating", "0")]
+    [InlineData("""{"ratio":-1e400}""", "ratio", "1.5")]
+    [InlineData("""{"rating_maybe":1e400}""", "rating_maybe", "")]
     [InlineData("""{"time":1700000000000}""", "time", "1700000000000")]
     [InlineData("""{"open_now":false}""", "open_now", "False")]
     [InlineData("""{"open_now":"false"}""", "open_now", "True")]
@@ -90,6 +93,12 @@ public class JsonMapperTests
     public void MalformedOrUnfittingTextGivesNoResult(string? json)
     {
         Assert.Null(JsonMapper.Parse<MappedSample>(json));
+    }
+
+    [Fact]
+    public void ALoneSurrogateHalfGivesNoResult()
+    {
+        Assert.Null(JsonMapper.Parse<MappedSample>("{\"name\":\"" + '\ud800' + "\"}"));
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public class JsonTreeTests
     [InlineData("[1,2")]
     [InlineData("{} {}")]
     [InlineData("nope")]
+    [InlineData("[1, -1e400]")]
     public void MalformedTextIsRefused(string json)
     {
         Assert.False(JsonTree.TryParse(json, out var value));

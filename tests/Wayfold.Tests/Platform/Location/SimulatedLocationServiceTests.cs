@@ -158,10 +158,20 @@ public class SimulatedLocationServiceTests
         Assert.Equal(0.0005, route.At(route.DurationSeconds / 2).Latitude, 6);
     }
 
+    [Fact]
+    public void AnElevationThatIsNoFiniteNumberIsNone()
+    {
+        var route = Route("""<gpx><wpt lat="1" lon="2"><ele>1e400</ele></wpt><wpt lat="1" lon="2.001"><ele>NaN</ele></wpt></gpx>""");
+
+        Assert.Equal([0.0, 0.0], route.Points.Select(p => p.Elevation));
+        Assert.Equal(0.0, route.At(route.DurationSeconds / 2).Elevation);
+    }
+
     [Theory]
     [InlineData("<gpx><trk>")]
     [InlineData("<gpx></gpx>")]
     [InlineData("""<gpx><wpt lat="x" lon="1"/><wpt lat="95" lon="1"/></gpx>""")]
+    [InlineData("""<gpx><wpt lat="NaN" lon="1"/><wpt lat="1" lon="Infinity"/><wpt lat="1e400" lon="1"/></gpx>""")]
     [InlineData("""<!DOCTYPE gpx [<!ENTITY e SYSTEM "file:///etc/passwd">]><gpx><wpt lat="1" lon="1"><name>&e;</name></wpt></gpx>""")]
     public void BadRouteFilesGiveAReasonNotARoute(string gpx)
     {

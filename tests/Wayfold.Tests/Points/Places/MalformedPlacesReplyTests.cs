@@ -9,6 +9,7 @@ public class MalformedPlacesReplyTests
     [InlineData("""{"status":"OK","results":[null,{"name":"Kept","geometry":{"location":{"lat":44.05,"lng":-78.67}}}]}""")]
     [InlineData("""{"status":"OK","results":[{"name":"Kept","geometry":null,"icon":null}]}""")]
     [InlineData("""{"status":"OK","results":[{"name":"Kept","geometry":{"location":null}}]}""")]
+    [InlineData("""{"status":"OK","results":[{"name":"Far","geometry":{"location":{"lat":9e67,"lng":2}}},{"name":"Kept","geometry":{"location":{"lat":44.05,"lng":-78.67}}},{"name":"Off","geometry":{"location":{"lat":50,"lng":-900}}}]}""")]
     public void HolesInASearchReplyLeaveTheGoodPlacesAndNeverCrash(string reply)
     {
         using var scene = new PlacesScene(withStartupSearch: false);
