@@ -13,6 +13,7 @@ public static class FuzzTargets
         ["json-tree"] = () => new JsonTreeTarget(),
         ["settings"] = () => new SettingsTarget(),
         ["gpx"] = () => new GpxTarget(),
+        ["run-script"] = () => new RunScriptTarget(),
         ["sandbox-nearby"] = () => SandboxTarget.Query("sandbox-nearby", "/maps/api/place/nearbysearch/json"),
         ["sandbox-details"] = () => SandboxTarget.Query("sandbox-details", "/maps/api/place/details/json"),
         ["sandbox-photo"] = () => SandboxTarget.Query("sandbox-photo", "/maps/api/place/photo"),

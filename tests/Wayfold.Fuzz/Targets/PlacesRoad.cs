@@ -23,7 +23,7 @@ namespace Wayfold.Fuzz.Targets;
 /// The app's AR view, headless, with the places service answering whatever the fuzzer gives: the web client, the
 /// places client, the places source, the radial overlay, the info and details panels are the app's own.
 /// </summary>
-internal sealed class PlacesRoad : IDisposable
+internal sealed class PlacesRoad
 {
     public const string Base = "http://places.fuzz";
     public const double Lat = 44.0532;
@@ -32,13 +32,13 @@ internal sealed class PlacesRoad : IDisposable
     // Frames a reply gets to arrive and be taken in; the in-process service answers within one or two.
     private const int ReplyFrames = 30;
 
-    private readonly HttpWebClient web;
     private readonly TemporaryDataFolder data = new();
 
     public PlacesRoad()
     {
         Host = new HeadlessHost(start: new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero), random: new SystemRandomSource(7));
-        web = new HttpWebClient(Service);
+        var web = new HttpWebClient(Service);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => data.Dispose();
         var services = World.Services;
         services.Set(AppSettings.FromValues(new Dictionary<string, string?>
         {
@@ -104,12 +104,6 @@ internal sealed class PlacesRoad : IDisposable
 
     /// <summary>Waits out what the scene started by itself, so the next input meets an idle client.</summary>
     public void Settle() => RunUntil(() => !Loader.ThingsAreLoadingNow);
-
-    public void Dispose()
-    {
-        web.Dispose();
-        data.Dispose();
-    }
 
     /// <summary>The places service in process: the fuzzer's bytes for the nearby or details path, nothing else.</summary>
     internal sealed class ReplyHandler : HttpMessageHandler

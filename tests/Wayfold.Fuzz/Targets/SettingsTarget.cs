@@ -12,9 +12,9 @@ namespace Wayfold.Fuzz.Targets;
 /// makes of them (the web client's limits, the virtual phone). A file the app can't take is a FormatException,
 /// which the app reports in one line; anything else thrown, or a phone pointing nowhere, is a fault.
 /// </summary>
-internal sealed class SettingsTarget : FuzzTarget, IDisposable
+internal sealed class SettingsTarget : FuzzTarget
 {
-    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("wayfold-fuzz-settings-");
+    private readonly DirectoryInfo folder = ScratchFolder.Make("settings");
 
     public override string Name => "settings";
 
@@ -51,6 +51,4 @@ internal sealed class SettingsTarget : FuzzTarget, IDisposable
              "Permissions":{"Denied":["camera"]},"Camera":{"Source":"file","Width":320},"frames":"10","dev":"true"}
             """u8.ToArray()),
     ];
-
-    public void Dispose() => folder.Delete(recursive: true);
 }

@@ -8,6 +8,11 @@ namespace Wayfold.Tests.Fuzz;
 /// </summary>
 public sealed class FoundInputTests
 {
+    private const string Empty = "(empty)";
+
+    // One reader per target for the whole run, as the app keeps its own objects from reply to reply.
+    private static readonly Dictionary<string, FuzzTarget> Targets = [];
+
     public static TheoryData<string> PlacesNearby => Found("places-nearby");
 
     public static TheoryData<string> PlacesDetails => Found("places-details");
@@ -19,6 +24,8 @@ public sealed class FoundInputTests
     public static TheoryData<string> Settings => Found("settings");
 
     public static TheoryData<string> Gpx => Found("gpx");
+
+    public static TheoryData<string> RunScript => Found("run-script");
 
     public static TheoryData<string> SandboxNearby => Found("sandbox-nearby");
 
@@ -70,6 +77,10 @@ public sealed class FoundInputTests
     public void GpxRoutesReadBounded(string input) => Read("gpx", input);
 
     [Theory]
+    [MemberData(nameof(RunScript))]
+    public void RunScriptsReadBounded(string input) => Read("run-script", input);
+
+    [Theory]
     [MemberData(nameof(SandboxNearby))]
     public void SandboxNearbyRequestsAnswerBounded(string input) => Read("sandbox-nearby", input);
 
@@ -100,10 +111,6 @@ public sealed class FoundInputTests
     [Theory]
     [MemberData(nameof(SandboxFailure))]
     public void SandboxFailureSwitchRequestsAnswerBounded(string input) => Read("sandbox-failure", input);
-
-    private const string Empty = "(empty)";
-
-    private static readonly Dictionary<string, FuzzTarget> Targets = [];
 
     private static TheoryData<string> Found(string target)
     {
