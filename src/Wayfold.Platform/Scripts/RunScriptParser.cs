@@ -149,7 +149,17 @@ public static class RunScriptParser
     {
         foreach (var folder in folders)
         {
-            var path = Path.GetFullPath(Path.Combine(folder, name));
+            string path;
+            try
+            {
+                path = Path.GetFullPath(Path.Combine(folder, name));
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                // A name that can be no path (a null character in it) names no picture either.
+                break;
+            }
+
             if (File.Exists(path))
             {
                 return path;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Extensions.Configuration;
 
 namespace Wayfold.Platform.Settings;
@@ -24,6 +25,15 @@ public sealed class AppSettings
         {
             throw new FormatException("--at takes a position as LAT,LON in degrees, such as --at 44.0532,-78.67364");
         }
+
+        // A number that is none would become a time-out that can't be made or a phone pointing nowhere.
+        Require(Web.TimeoutSeconds is <= WebSettings.MaxTimeoutSeconds, "Web:TimeoutSeconds",
+            $"a number of seconds up to {WebSettings.MaxTimeoutSeconds}", Web.TimeoutSeconds);
+        Require(float.IsFinite(Phone.StartHeading), "Phone:StartHeading", "a number of degrees", Phone.StartHeading);
+        Require(float.IsFinite(Phone.DragDegreesPerPixel), "Phone:DragDegreesPerPixel", "a number of degrees",
+            Phone.DragDegreesPerPixel);
+        Require(float.IsFinite(Phone.KeyDegreesPerSecond), "Phone:KeyDegreesPerSecond", "a number of degrees",
+            Phone.KeyDegreesPerSecond);
     }
 
     public IConfiguration Configuration { get; }
@@ -74,6 +84,14 @@ public sealed class AppSettings
         }
 
         return Path.Combine(configHome, "wayfold", "settings.json");
+    }
+
+    private static void Require(bool holds, string key, string takes, double value)
+    {
+        if (!holds)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"{key} takes {takes}, not {value}"));
+        }
     }
 
     /// <summary>A typed section; absent keys keep the type's defaults, a value of the wrong kind is a FormatException.</summary>

@@ -66,6 +66,15 @@ public class RunScriptParserTests
     }
 
     [Fact]
+    public void APictureNameThatCanBeNoPathIsAMissingPicture()
+    {
+        var error = Assert.Throws<RunScriptException>(
+            () => RunScriptParser.Parse("at 1 print \"a\0b.png\"", "s.txt", [Path.GetTempPath()]));
+
+        Assert.StartsWith("s.txt:1: no picture", error.Message);
+    }
+
+    [Fact]
     public void CommentsAndBlankLinesAreSkippedAndEachStepKeepsItsLine()
     {
         var script = RunScriptParser.Parse("# a walk\n\n  \nat 0 heading 10 # north-ish\n# then\nat 0 shake\nat 2.5 quit\n", "s.txt", []);

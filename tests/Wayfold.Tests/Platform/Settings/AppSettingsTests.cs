@@ -53,6 +53,12 @@ public sealed class AppSettingsTests : IDisposable
     [InlineData("--at", "44,0532")]
     [InlineData("--Location:StartLatitude", "north")]
     [InlineData("--Camera:Width", "wide")]
+    [InlineData("--Web:TimeoutSeconds", "NaN")]
+    [InlineData("--Web:TimeoutSeconds", "1e300")]
+    [InlineData("--Phone:StartHeading", "NaN")]
+    [InlineData("--Phone:StartHeading", "1e39")]
+    [InlineData("--Phone:DragDegreesPerPixel", "Infinity")]
+    [InlineData("--Phone:KeyDegreesPerSecond", "-Infinity")]
     public void ValuesOfTheWrongKindAreAClearError(string key, string value)
     {
         var error = Assert.Throws<FormatException>(() => AppSettings.Load([key, value], folder, Path.Combine(folder, "none.json")));
