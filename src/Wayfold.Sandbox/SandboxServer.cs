@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.FileProviders;
 using Wayfold.Sandbox.Failures;
 using Wayfold.Sandbox.Places;
+using Wayfold.Sandbox.Recognition;
 using Wayfold.Sandbox.Recording;
 
 namespace Wayfold.Sandbox;
@@ -48,6 +49,7 @@ public static class SandboxServer
         var gate = new KeyGate(options, state.Failures, app.Lifetime.ApplicationStopping);
         new PlacesEndpoints(state, gate).Map(app);
         new PlacePages(state).Map(app);
+        new RecognitionEndpoints(state).Map(app);
         FailureControl.Map(app, state.Failures);
         return app;
     }

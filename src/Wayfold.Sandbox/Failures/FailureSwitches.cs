@@ -7,8 +7,10 @@ public sealed class FailureSwitches
 {
     public const string Places = "places";
 
+    public const string Recognition = "recognition";
+
     /// <summary>Every service that has a switch.</summary>
-    public static readonly IReadOnlySet<string> Services = new HashSet<string>(StringComparer.Ordinal) { Places };
+    public static readonly IReadOnlySet<string> Services = new HashSet<string>(StringComparer.Ordinal) { Places, Recognition };
 
     private readonly ConcurrentDictionary<string, FailureMode> modes = new(StringComparer.Ordinal);
 
