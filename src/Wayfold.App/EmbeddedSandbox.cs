@@ -14,6 +14,9 @@ public static class EmbeddedSandbox
     public const string PlacesBaseUrlSetting = "Services:Places:BaseUrl";
     public const string PlacesKeySetting = "Services:Places:Key";
     public const string ProbeUrlSetting = "Services:Connectivity:ProbeUrl";
+    public const string RecognitionSearchUrlSetting = "Services:Recognition:SearchUrl";
+    public const string AugmentServerSetting = "Services:AugmentSets:ServerAddress";
+    public const string SearchPath = "/recognition/search";
 
     /// <summary>
     /// Starts the sandbox when some service needs it. Layer <see cref="Started.Overrides"/> over the
@@ -21,7 +24,7 @@ public static class EmbeddedSandbox
     /// </summary>
     public static async Task<Started> StartAsync(IConfiguration settings, CancellationToken ct = default)
     {
-        var wanted = new[] { PlacesBaseUrlSetting }.Where(name => string.IsNullOrWhiteSpace(settings[name])).ToList();
+        var wanted = new[] { PlacesBaseUrlSetting, RecognitionSearchUrlSetting, AugmentServerSetting }.Where(name => string.IsNullOrWhiteSpace(settings[name])).ToList();
         if (wanted.Count == 0 || string.Equals(settings[EnabledSetting], "false", StringComparison.OrdinalIgnoreCase))
         {
             return new Started(null, new Dictionary<string, string?>());
@@ -34,6 +37,16 @@ public static class EmbeddedSandbox
             overrides[PlacesBaseUrlSetting] = sandbox.BaseUrl;
             overrides[PlacesKeySetting] = sandbox.DemoKey;
         }
+        if (wanted.Contains(RecognitionSearchUrlSetting))
+        {
+            overrides[RecognitionSearchUrlSetting] = sandbox.BaseUrl + SearchPath;
+        }
+
+        if (wanted.Contains(AugmentServerSetting))
+        {
+            overrides[AugmentServerSetting] = sandbox.BaseUrl;
+        }
+
         // The banner's connectivity probe asks the stand-in too, so a stopped sandbox reads as no network.
         if (string.IsNullOrWhiteSpace(settings[ProbeUrlSetting]))
         {

@@ -82,6 +82,7 @@ public sealed class DesktopHost : IFrameHooks, IDisposable
         var graphics = Graphics.Of(world);
         graphics.DefaultFont = Font;
         graphics.Screen = capture;
+        graphics.Copier = renderer.Resources;
         world.Services.Set<Media.IAudioOutput>(audio);
         UpdateScreenSize(graphics);
         world.AddHooks(this);

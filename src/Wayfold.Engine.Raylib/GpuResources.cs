@@ -7,7 +7,7 @@ using Rlgl = Raylib_cs.Rlgl;
 namespace Wayfold.Engine.Raylib;
 
 /// <summary>Keeps the GPU copies of the engine's textures, render textures and meshes up to date.</summary>
-internal sealed unsafe class GpuResources : IRenderTargetReader
+internal sealed unsafe class GpuResources : IRenderTargetReader, ITextureCopier
 {
     private const int SweepEveryFrames = 300;
 
@@ -103,6 +103,17 @@ internal sealed unsafe class GpuResources : IRenderTargetReader
 
         new ReadOnlySpan<byte>(pixels, source.Width * source.Height * 4).CopyTo(MemoryMarshal.AsBytes(destination));
         Rl.Raylib.MemFree(pixels);
+    }
+
+    public void Blit(Texture source, RenderTexture destination)
+    {
+        var texture = RaylibTexture(source);
+        Rlgl.DrawRenderBatchActive();
+        Rl.Raylib.BeginTextureMode(Target(destination).Target);
+        // The engine's textures keep their bottom row first, as GL does; raylib draws the first row at the top.
+        Rl.Raylib.DrawTexturePro(texture, new Rl.Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rl.Rectangle(0, 0, destination.Width, destination.Height), Vector2.Zero, 0f, Rl.Color.White);
+        Rl.Raylib.EndTextureMode();
     }
 
     /// <summary>The GPU mesh for an engine mesh, uploaded again when it changed.</summary>

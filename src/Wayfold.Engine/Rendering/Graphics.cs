@@ -37,11 +37,28 @@ public sealed class Graphics
     /// <summary>Set by a host that draws; null in headless runs.</summary>
     public IScreenCapture? Screen { get; set; }
 
+    /// <summary>Set by a host that draws; without one <see cref="Blit"/> copies nothing.</summary>
+    public ITextureCopier? Copier { get; set; }
+
     internal List<Camera> Cameras { get; } = new();
 
     internal List<Renderer> Renderers { get; } = new();
 
     internal List<UI.Canvas> Canvases { get; } = new();
+
+    /// <summary>Draws the source scaled over the whole destination; false when no host can draw.</summary>
+    public bool Blit(Texture source, RenderTexture destination)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(destination);
+        if (Copier is null || source.IsDestroyed || destination.IsDestroyed)
+        {
+            return false;
+        }
+
+        Copier.Blit(source, destination);
+        return true;
+    }
 
     /// <summary>The enabled cameras, lowest depth first (equal depths in the order they were enabled).</summary>
     public IReadOnlyList<Camera> CamerasByDepth()

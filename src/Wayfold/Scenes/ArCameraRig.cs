@@ -4,6 +4,7 @@ using Wayfold.Engine.Frames;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Rig;
+using Wayfold.Platform.Tracking;
 
 namespace Wayfold.Scenes;
 
@@ -62,6 +63,9 @@ public static class ArCameraRig
         // The plane turns its back to the camera it faces; a half turn about x and z shows its front upright.
         pictureRenderer.Offsets = new Offsets { X = 180f, Z = 180f };
         feedObject.AddComponent<CameraPictureView>();
+        var shown = feedObject.AddComponent<CameraImageRenderer>();
+        shown.FeedCamera = feed;
+        shown.Picture = () => pictureRenderer.Cam;
 
         var plane = new GameObject(world, CameraRenderer.PlaneName) { Layer = CameraFeedLayer };
         plane.Transform.Position = FeedPosition + new Vector3(0f, 0f, PlaneDistance);

@@ -41,8 +41,9 @@ public static class PoiSceneBuilder
 
         var places = PlacesSceneObjects.Build(scene, canvas, testingFeatures);
         userLocation.ErrorMessageDisplayHandler = places.Banner;
-        ScanToggleUi.Build(scene, canvas, banner: places.Banner, deviceFunctions: deviceFunctions,
+        var scan = ScanToggleUi.Build(scene, canvas, banner: places.Banner, deviceFunctions: deviceFunctions,
             pointsCameraFeed: rig.PointsCameraFeed);
+        RecognitionSceneObjects.Build(scene, scan);
         OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation);
         BuildNotice(canvas);
     }

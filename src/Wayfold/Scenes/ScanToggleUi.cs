@@ -32,7 +32,7 @@ public static class ScanToggleUi
     /// Builds the scan parts into the scene; <paramref name="canvas"/> is the screen canvas of the logo. The peers
     /// the scan button switches come from the rest of the scene; one not given is looked up by the button.
     /// </summary>
-    public static void Build(Scene scene, GameObject canvas, ErrorMessageDisplayHandler? banner = null,
+    public static ScanParts Build(Scene scene, GameObject canvas, ErrorMessageDisplayHandler? banner = null,
         AndroidUtilityFunctions? deviceFunctions = null, GameObject? pointsCameraFeed = null)
     {
         var world = scene.World;
@@ -53,7 +53,7 @@ public static class ScanToggleUi
 
         var scan = PanelStyle.Rect(scanCanvas.GameObject, "ScanArea", Layout.Fill()).GameObject;
         var brackets = PanelStyle.Rect(scan, "Brackets_Upper", new Layout { Size = new(250f, 250f), Position = new(0f, -320f) });
-        Corners(brackets.GameObject);
+        var corners = Corners(brackets.GameObject);
         Ring(scan, "outside_ring2", 230f, 0.35f);
         Ring(scan, "inside_ring2", 170f, 0.6f);
 
@@ -82,8 +82,19 @@ public static class ScanToggleUi
         animation.CastCatcher = catcher;
         button.OnClick.AddSceneListener(toggle.Activate);
         button.OnClick.AddSceneListener(animation.Toggle);
+        animation.Branding = branding;
+        animation.EventReciever = catcher.GameObject.AddComponent<AnimatorEventReciever>();
 
         toggle.ShakeToClear = new GameObject(world, "ShakeKeyHook").AddComponent<ShakeKeyHook>();
+        return new ScanParts
+        {
+            Scan = scan,
+            BottomLeft = corners[0],
+            BottomRight = corners[1],
+            TopLeft = corners[2],
+            TopRight = corners[3],
+            Animation = animation,
+        };
     }
 
     private static void Ring(GameObject parent, string name, float size, float alpha)
@@ -102,21 +113,28 @@ public static class ScanToggleUi
     // A line 14 % of the radius wide.
     private static Sprite RingSprite(int size) => PanelStyle.RoundedSprite(size, size, size / 2f, outline: size * 0.07f);
 
-    /// <summary>The frame's four corners, each two bars of fixed size, so they stay crisp as the frame spreads.</summary>
-    private static void Corners(GameObject frame)
+    /// <summary>
+    /// The frame's four corners, each two bars of fixed size, so they stay crisp as the frame spreads; gives back
+    /// the first bar of each, whose pivot is the corner, bottom left, bottom right, top left, top right.
+    /// </summary>
+    private static List<Transform> Corners(GameObject frame)
     {
         const float arm = 70f;
         const float thickness = 10f;
+        var corners = new List<Transform>();
         foreach (var corner in new[] { Vector2.Zero, Vector2.UnitX, Vector2.UnitY, Vector2.One })
         {
-            Bar(frame, corner, new Vector2(arm, thickness));
+            corners.Add(Bar(frame, corner, new Vector2(arm, thickness)));
             Bar(frame, corner, new Vector2(thickness, arm));
         }
+
+        return corners;
     }
 
-    private static void Bar(GameObject frame, Vector2 corner, Vector2 size)
+    private static RectTransform Bar(GameObject frame, Vector2 corner, Vector2 size)
     {
         var image = PanelStyle.Panel(frame, "Corner", new Layout { Anchor = corner, Pivot = corner, Size = size }, Bracket, radius: 0f);
         image.RaycastTarget = false;
+        return RectTransform.Of(image.GameObject);
     }
 }

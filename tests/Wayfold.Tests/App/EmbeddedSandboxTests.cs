@@ -20,15 +20,34 @@ public sealed class EmbeddedSandboxTests
         Assert.Contains("\"status\": \"OK\"", reply);
     }
 
-    [Theory]
-    [InlineData(EmbeddedSandbox.PlacesBaseUrlSetting, "https://places.example.org")]
-    [InlineData(EmbeddedSandbox.EnabledSetting, "false")]
-    public async Task ARealAddressOrTheSwitchLeavesTheSettingsAlone(string name, string value)
+    public static TheoryData<(string Name, string Value)[]> OwnAddresses() => new()
     {
-        await using var started = await EmbeddedSandbox.StartAsync(Settings((name, value)));
+        new[]
+        {
+            (EmbeddedSandbox.PlacesBaseUrlSetting, "https://places.example.org"),
+            (EmbeddedSandbox.RecognitionSearchUrlSetting, "https://recognition.example.org/search"),
+            (EmbeddedSandbox.AugmentServerSetting, "https://recognition.example.org"),
+        },
+        new[] { (EmbeddedSandbox.EnabledSetting, "false") },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnAddresses))]
+    public async Task RealAddressesForEveryServiceOrTheSwitchLeaveTheSettingsAlone((string Name, string Value)[] values)
+    {
+        await using var started = await EmbeddedSandbox.StartAsync(Settings(values));
 
         Assert.Null(started.Sandbox);
         Assert.Empty(started.Overrides);
+    }
+
+    [Fact]
+    public async Task ARealPlacesAddressStillGetsTheStandInRecognitionService()
+    {
+        await using var started = await EmbeddedSandbox.StartAsync(Settings((EmbeddedSandbox.PlacesBaseUrlSetting, "https://places.example.org")));
+
+        Assert.False(started.Overrides.ContainsKey(EmbeddedSandbox.PlacesBaseUrlSetting));
+        Assert.Equal(started.Sandbox!.BaseUrl + "/recognition/search", started.Overrides[EmbeddedSandbox.RecognitionSearchUrlSetting]);
     }
 
     private static IConfiguration Settings(params (string Name, string Value)[] values) =>

@@ -1,17 +1,22 @@
 using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
+using Wayfold.Ui;
 
 namespace Wayfold.Foundation.Casting;
 
 /// <summary>
 /// Animates the scan button between its small look (brackets low, rings shown) and its open look (brackets spread
-/// over the view, instruction text shown); the resting place follows the canvas height.
+/// over the view, instruction text shown); the resting place follows the canvas height. With a cast mode it
+/// opens exactly while print scanning is the mode, however the mode was reached (button or shake), and it tells
+/// its event relay "ON" once fully open and "OFF" as it starts to close.
 /// </summary>
 public sealed class CastCatcherAnimation : Component
 {
     public RectTransform? Canvas { get; set; }
     public RectTransform? CastCatcher { get; set; }
+    public CastMode? Branding { get; set; }
+    public AnimatorEventReciever? EventReciever { get; set; }
     public bool Play { get; private set; }
     public bool Playing { get; private set; }
     public float Length { get; private set; } = 1f;
@@ -97,8 +102,22 @@ public sealed class CastCatcherAnimation : Component
             CastCatcher.AnchoredPosition = new Vector2(CastCatcher.AnchoredPosition.X, DynamicHeight);
         }
 
+        if (Branding is not null)
+        {
+            Forward = Branding.CurrentMode == Mode.Folimar;
+        }
+
         var step = World.Time.DeltaTime;
         Progress = Forward ? MathF.Min(Progress + step, Length) : MathF.Max(Progress - step, 0f);
+        if (Progress >= Length && ProgressLastFrame < Length)
+        {
+            EventReciever?.Recieve("ON");
+        }
+        else if (Progress < Length && ProgressLastFrame >= Length)
+        {
+            EventReciever?.Recieve("OFF");
+        }
+
         Playing = Progress != ProgressLastFrame;
         if (Playing || CanvasHeight != LastCanvasHeight)
         {
