@@ -38,6 +38,31 @@ public class CastCatcherAnimationTests
         host.RunFrames(2);
     }
 
+    [Fact]
+    public void WithACastModeItOpensWithPrintScanningHoweverReachedAndTellsOnAndOff()
+    {
+        Build(1610f);
+        var mode = new GameObject(host.World, "CastMode").AddComponent<CastMode>();
+        var relay = animation.GameObject.AddComponent<Wayfold.Ui.AnimatorEventReciever>();
+        var heard = new List<string>();
+        relay.OnEventRecieved += heard.Add;
+        animation.Branding = mode;
+        animation.EventReciever = relay;
+
+        // A shake switches the mode without the button's toggle.
+        mode.CurrentMode = Mode.Folimar;
+        host.RunFrames(19);
+        Assert.Empty(heard);
+        host.RunFrames(2);
+        Assert.Equal(["ON"], heard);
+
+        mode.CurrentMode = Mode.Terrawave;
+        host.RunFrames(1);
+        Assert.Equal(["ON", "OFF"], heard);
+        host.RunFrames(25);
+        Assert.Equal(0f, animation.Progress);
+    }
+
     private GameObject Find(string name) => host.World.Find(name, includeInactive: true)!;
 
     [Fact]
