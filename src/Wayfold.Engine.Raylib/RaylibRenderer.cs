@@ -18,6 +18,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly GpuResources gpu = new();
     private readonly Rl.Shader edgeShader;
     private readonly int edgeBlend, edgeImageAmount, edgeOutline, edgeTexel;
+    private readonly Rl.Shader keyShader;
+    private readonly int keyColour, keyThreshold;
     private Rl.Material material;
     private readonly List<(int Order, float Distance, Renderer? Renderer, CanvasLayer? Layer)> transparent = new();
     // The drawer's own, rebuilt each frame: listeners run while drawing may change the world's lists.
@@ -32,6 +34,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         edgeImageAmount = Rl.Raylib.GetShaderLocation(edgeShader, "_ImgColorAmount");
         edgeOutline = Rl.Raylib.GetShaderLocation(edgeShader, "outlineOn");
         edgeTexel = Rl.Raylib.GetShaderLocation(edgeShader, "texelSize");
+        keyShader = Rl.Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.ChromaKey);
+        keyColour = Rl.Raylib.GetShaderLocation(keyShader, "keyColor");
+        keyThreshold = Rl.Raylib.GetShaderLocation(keyShader, "threshold");
     }
 
     internal GpuResources Resources => gpu;
@@ -262,6 +267,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
             SetEdgeUniforms(source, texture);
             material.Shader = edgeShader;
         }
+        else if (source?.Shader == Shader.ChromaKey)
+        {
+            var key = source.GetColor(Shader.KeyColorProperty);
+            var keyed = source.HasFloat(Shader.ThresholdProperty) ? source.GetFloat(Shader.ThresholdProperty) : 0.4f;
+            Rl.Raylib.SetShaderValue(keyShader, keyColour, new Vector3(key.R, key.G, key.B), Rl.ShaderUniformDataType.Vec3);
+            Rl.Raylib.SetShaderValue(keyShader, keyThreshold, keyed, Rl.ShaderUniformDataType.Float);
+            material.Shader = keyShader;
+        }
         Rl.Raylib.DrawMesh(raylibMesh, material, RaylibFrame.ToRaylib(world));
         material.Shader = defaultShader;
     }
@@ -276,5 +289,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rl.Raylib.SetShaderValue(edgeShader, edgeTexel, texel, Rl.ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose() => Rl.Raylib.UnloadShader(edgeShader);
+    public void Dispose()
+    {
+        Rl.Raylib.UnloadShader(edgeShader);
+        Rl.Raylib.UnloadShader(keyShader);
+    }
 }

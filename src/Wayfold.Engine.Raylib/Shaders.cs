@@ -52,4 +52,27 @@ internal static class Shaders
             finalColor = vec4(mix(picture.rgb, outlined, clamp(_Blend, 0.0, 1.0)), picture.a);
         }
         """;
+
+    /// <summary>Drops the pixels near the key colour and fades those at the edge of it.</summary>
+    public const string ChromaKey = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 keyColor;
+        uniform float threshold;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 picture = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float distance = length(picture.rgb - keyColor);
+            float alpha = smoothstep(threshold, threshold + 0.15, distance);
+            if (alpha <= 0.01)
+            {
+                discard;
+            }
+            finalColor = vec4(picture.rgb, picture.a * alpha);
+        }
+        """;
 }

@@ -15,7 +15,16 @@ public sealed class Shader
 
     public const string OutlineKeyword = "OUTLINE_ON";
 
-    private static readonly Dictionary<string, Shader> All = new[] { UnlitTexture, UnlitTransparent, VertexColor, EdgeDetection }
+    /// <summary>
+    /// The main texture with its key colour ("_KeyColor", pure green unless set) cut away: pixels within
+    /// "_Threshold" of it are dropped and those a little farther fade, so a green-screen video shows only its subject.
+    /// </summary>
+    public static readonly Shader ChromaKey = new("Wayfold/ChromaKey", transparent: true);
+
+    public const string KeyColorProperty = "_KeyColor";
+    public const string ThresholdProperty = "_Threshold";
+
+    private static readonly Dictionary<string, Shader> All = new[] { UnlitTexture, UnlitTransparent, VertexColor, EdgeDetection, ChromaKey }
         .ToDictionary(s => s.Name, StringComparer.Ordinal);
 
     private Shader(string name, bool transparent)

@@ -43,7 +43,7 @@ public static class PoiSceneBuilder
         userLocation.ErrorMessageDisplayHandler = places.Banner;
         var scan = ScanToggleUi.Build(scene, canvas, banner: places.Banner, deviceFunctions: deviceFunctions,
             pointsCameraFeed: rig.PointsCameraFeed);
-        RecognitionSceneObjects.Build(scene, scan);
+        RecognitionSceneObjects.Build(scene, scan, canvas);
         OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation);
         BuildNotice(canvas);
     }
