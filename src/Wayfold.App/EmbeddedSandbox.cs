@@ -17,6 +17,7 @@ public static class EmbeddedSandbox
     public const string RecognitionSearchUrlSetting = "Services:Recognition:SearchUrl";
     public const string AugmentServerSetting = "Services:AugmentSets:ServerAddress";
     public const string SearchPath = "/recognition/search";
+    public const string PrintsUrlSetting = "Camera:PrintsUrl";
 
     /// <summary>
     /// Starts the sandbox when some service needs it. Layer <see cref="Started.Overrides"/> over the
@@ -45,6 +46,11 @@ public static class EmbeddedSandbox
         if (wanted.Contains(AugmentServerSetting))
         {
             overrides[AugmentServerSetting] = sandbox.BaseUrl;
+        }
+
+        if (string.IsNullOrWhiteSpace(settings[PrintsUrlSetting]))
+        {
+            overrides[PrintsUrlSetting] = sandbox.BaseUrl + "/recognition/prints";
         }
 
         // The banner's connectivity probe asks the stand-in too, so a stopped sandbox reads as no network.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
@@ -37,7 +38,19 @@ public sealed class SyntheticStreetCamera : CameraPicture, IPrintHolder, IDispos
     public override int Height { get; }
 
     /// <summary>The print a key holds up in front of the phone, for trying recognition by hand.</summary>
-    public DecodedImage? HandPrint { get; set; }
+    public DecodedImage? HandPrint
+    {
+        get => HandPrints.Count > 0 ? HandPrints[Math.Clamp(HandPrintIndex, 0, HandPrints.Count - 1)].Picture : null;
+        set => HandPrints = value is null ? [] : [new HandPrint("print", value)];
+    }
+
+    /// <summary>The prints the keys step through; the one at <see cref="HandPrintIndex"/> is held up.</summary>
+    public IReadOnlyList<HandPrint> HandPrints { get; set; } = [];
+
+    public int HandPrintIndex { get; private set; }
+
+    /// <summary>The name of the print held up now, or null when none is.</summary>
+    public string? HeldName { get; private set; }
 
     public IReadOnlyList<PlacedPrint> Prints => prints;
 
@@ -52,6 +65,7 @@ public sealed class SyntheticStreetCamera : CameraPicture, IPrintHolder, IDispos
     public void ClearPrints()
     {
         prints.Clear();
+        HeldName = null;
         Redraw();
     }
 
@@ -62,9 +76,55 @@ public sealed class SyntheticStreetCamera : CameraPicture, IPrintHolder, IDispos
         {
             TakeAway();
         }
-        else if (HandPrint is { } picture)
+        else
+        {
+            HoldPrint(distance, width);
+        }
+    }
+
+    /// <summary>Holds up the sample print of that name (taking any other away); false when there is none.</summary>
+    public bool HoldPrint(string name, float distance = HeldDistance, float width = HeldWidth)
+    {
+        var index = HandPrints.ToList().FindIndex(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase));
+        if (index < 0)
+        {
+            return false;
+        }
+
+        HandPrintIndex = index;
+        prints.Clear();
+        HoldPrint(distance, width);
+        return true;
+    }
+
+    /// <summary>Picks the next sample print; one held up now is swapped for it where it stands.</summary>
+    public void NextHandPrint()
+    {
+        if (HandPrints.Count == 0)
+        {
+            return;
+        }
+
+        HandPrintIndex = (HandPrintIndex + 1) % HandPrints.Count;
+        if (prints.Count > 0 && HandPrint is { } picture)
+        {
+            var held = prints[0];
+            var width = Vector3.Distance(held.TopLeft, held.TopRight);
+            var centre = (held.TopLeft + held.BottomRight) / 2f;
+            var right = (held.TopRight - held.TopLeft) / 2f;
+            var up = Vector3.Normalize(held.TopLeft - held.BottomLeft) * (width * picture.Height / picture.Width / 2f);
+            prints[0] = new PlacedPrint(picture, centre - right + up, centre + right + up, centre + right - up, centre - right - up);
+            HeldName = HandPrints[HandPrintIndex].Name;
+            Redraw();
+        }
+    }
+
+    private void HoldPrint(float distance, float width)
+    {
+        if (HandPrint is { } picture)
         {
             Place(PlacedPrint.Ahead(picture, phone.CameraRotation, distance, width));
+            HeldName = HandPrints[HandPrintIndex].Name;
         }
     }
 

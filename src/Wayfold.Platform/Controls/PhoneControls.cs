@@ -11,7 +11,7 @@ namespace Wayfold.Platform.Controls;
 /// <summary>
 /// Feeds the virtual phone and the simulated receiver from the desktop's mouse and keys: a right-button drag or the
 /// arrow keys turn and tilt the phone, Shift with the arrows walks, and the function keys shake the phone,
-/// play location faults and hold a print up to the camera. Each scene gets one (see the desktop registration).
+/// play location faults, hold a sample print up to the camera and pick the next one. Each scene gets one (see the desktop registration).
 /// </summary>
 public sealed class PhoneControls : Component
 {
@@ -20,6 +20,7 @@ public sealed class PhoneControls : Component
     public const Key LocationSwitchKey = Key.F3;
     public const Key LocationFaultKey = Key.F4;
     public const Key PrintKey = Key.F5;
+    public const Key NextPrintKey = Key.F6;
 
     private VirtualPhone? phone;
     private SimulatedLocationService? location;
@@ -55,6 +56,11 @@ public sealed class PhoneControls : Component
         if (input.GetKeyDown(PrintKey))
         {
             street?.ToggleHandPrint();
+        }
+
+        if (input.GetKeyDown(NextPrintKey))
+        {
+            street?.NextHandPrint();
         }
 
         if (phone is not null)

@@ -22,6 +22,7 @@ public sealed class PhoneOverlay : Component
         "F3: location switched on or off\n" +
         "F4: the location receiver fails\n" +
         "F5: hold the print up to the camera, or take it away\n" +
+        "F6: the next sample print (harbour, museum, market, postcard)\n" +
         "Left mouse button: touch the screen";
 
     private const float HelpAtStartSeconds = 6f;
@@ -53,7 +54,7 @@ public sealed class PhoneOverlay : Component
 
         var canvas = new GameObject(World, "PhoneOverlay", GameObject).AddComponent<Canvas>();
         canvas.SortingOrder = SortingOrder;
-        var help = Box(canvas.GameObject, "Help", anchor: new Vector2(0.5f, 0.5f), size: new Vector2(510f, 230f), position: Vector2.Zero);
+        var help = Box(canvas.GameObject, "Help", anchor: new Vector2(0.5f, 0.5f), size: new Vector2(510f, 254f), position: Vector2.Zero);
         Label(help, HelpText, 19f, TextAnchor.MiddleLeft);
         this.help = help;
         var readoutBox = Box(canvas.GameObject, "Readout", anchor: new Vector2(0f, 1f), size: new Vector2(300f, 26f),

@@ -5,6 +5,7 @@ using Wayfold.Engine.Media;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Camera;
+using Wayfold.Platform.Tracking;
 using Wayfold.Platform.Controls;
 using Wayfold.Platform.Device;
 using Wayfold.Platform.Files;
@@ -44,7 +45,11 @@ public sealed class DesktopPlatform : IDisposable
         services.Set<ICompass>(phone);
         services.Set<IGyroscope>(phone);
         services.Set<IAccelerometer>(phone);
-        services.Set(platform.Own(CameraPictures.Create(settings.Camera, phone, codec, loggers.CreateLogger("Camera"))));
+        var camera = platform.Own(CameraPictures.Create(settings.Camera, phone, codec, loggers.CreateLogger("Camera")));
+        services.Set(camera);
+        var tracker = platform.Own(new OpenCvImageTracker(camera, logger: loggers.CreateLogger("Tracking")));
+        services.Set<IImageTracker>(tracker);
+        world.AddHooks(tracker);
         var receiver = new SimulatedLocationService(settings.Location, world.Clock, loggers.CreateLogger("Location"));
         services.Set<ILocationService>(receiver);
         AddDumpSections(world, phone, receiver);
@@ -54,6 +59,11 @@ public sealed class DesktopPlatform : IDisposable
         var web = WebClientOptions.From(settings.Web);
         web.FileRoots.Add(data.Root);
         services.Set<IWebClient>(platform.Own(new HttpWebClient(web, loggers.CreateLogger("Web"))));
+        if (camera is SyntheticStreetCamera street && string.IsNullOrEmpty(settings.Camera.Print) && !string.IsNullOrEmpty(settings.Camera.PrintsUrl))
+        {
+            FetchSamplePrints(street, services.Get<IWebClient>(), codec, settings.Camera.PrintsUrl, loggers.CreateLogger("Camera"));
+        }
+
         services.Set<IVideoSource>(new OpenCvVideoSource(services.Get<IWebClient>(), data, web.FileRoots, loggers.CreateLogger("Video")));
         services.Set<ISecretStore>(platform.Own(new KeyringSecretStore(logger: loggers.CreateLogger("Keyring"))));
 
@@ -90,6 +100,17 @@ public sealed class DesktopPlatform : IDisposable
             ["lon"] = Math.Round(receiver.Longitude, 6),
         });
     }
+
+    // The listing is fetched in the background; the print keys hold nothing until it has come.
+    private static void FetchSamplePrints(SyntheticStreetCamera street, IWebClient web, IImageCodec codec, string url, ILogger logger) =>
+        _ = Task.Run(async () =>
+        {
+            var prints = await HandPrintListing.FetchAsync(web, codec, url, logger);
+            if (prints.Count > 0)
+            {
+                street.HandPrints = prints;
+            }
+        });
 
     public void Dispose()
     {

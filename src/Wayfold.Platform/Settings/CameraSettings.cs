@@ -22,4 +22,7 @@ public sealed class CameraSettings
 
     /// <summary>A picture file that the print key holds up in front of the synthetic street's camera.</summary>
     public string? Print { get; set; }
+
+    /// <summary>A listing of sample prints for the print keys, used when no print file is set.</summary>
+    public string? PrintsUrl { get; set; }
 }
