@@ -26,8 +26,9 @@ public sealed class OpenCvImageTracker : IImageTracker, IFrameHooks, IDisposable
     private readonly AutoResetEvent frameReady = new(false);
     private readonly CancellationTokenSource stopping = new();
     private Thread? worker;
-    private DecodedImage? pending;
+    private (DecodedImage Frame, long Version)? pending;
     private long handedVersion = -1;
+    private long matchedVersion = -2;
 
     public OpenCvImageTracker(ICameraPicture camera, bool onWorker = true, ILogger? logger = null)
     {
@@ -58,6 +59,9 @@ public sealed class OpenCvImageTracker : IImageTracker, IFrameHooks, IDisposable
         {
             entries.Add(new Entry(target, controller, matcher));
         }
+
+        // The frame in view now must be matched against the new target too, even if the picture never changes.
+        handedVersion = -1;
 
         if (OnWorker && worker is null)
         {
@@ -96,21 +100,22 @@ public sealed class OpenCvImageTracker : IImageTracker, IFrameHooks, IDisposable
     public void ReportTracking(World world)
     {
         var now = world.Time.UnscaledTimeSinceStart;
-        if (camera.FrameVersion != handedVersion && camera.LatestFrame is { } frame)
+        var version = camera.FrameVersion;
+        if (version != handedVersion && camera.LatestFrame is { } frame)
         {
-            handedVersion = camera.FrameVersion;
+            handedVersion = version;
             if (OnWorker)
             {
                 lock (gate)
                 {
-                    pending = frame;
+                    pending = (frame, version);
                 }
 
                 frameReady.Set();
             }
             else
             {
-                Match(frame);
+                Match(frame, version);
             }
         }
 
@@ -125,7 +130,8 @@ public sealed class OpenCvImageTracker : IImageTracker, IFrameHooks, IDisposable
             Matrix4x4? pose;
             lock (gate)
             {
-                entry.Settle(now);
+                // A picture that has not changed since it was matched is seen again, with the same outcome.
+                entry.Settle(now, steady: matchedVersion == version);
                 pose = entry.Reported ? entry.Pose : null;
             }
 
@@ -157,21 +163,21 @@ public sealed class OpenCvImageTracker : IImageTracker, IFrameHooks, IDisposable
         while (!stopping.IsCancellationRequested)
         {
             frameReady.WaitOne();
-            DecodedImage? frame;
+            (DecodedImage Frame, long Version)? next;
             lock (gate)
             {
-                frame = pending;
+                next = pending;
                 pending = null;
             }
 
-            if (frame is not null)
+            if (next is { } work)
             {
-                Match(frame);
+                Match(work.Frame, work.Version);
             }
         }
     }
 
-    private void Match(DecodedImage frame)
+    private void Match(DecodedImage frame, long version)
     {
         List<Entry> current;
         lock (gate)
@@ -198,7 +204,11 @@ public sealed class OpenCvImageTracker : IImageTracker, IFrameHooks, IDisposable
             }
         }
 
-        FramesMatched++;
+        lock (gate)
+        {
+            matchedVersion = version;
+            FramesMatched++;
+        }
     }
 
     // The tracker's view of one target; every member is used under the tracker's lock.
@@ -237,8 +247,14 @@ public sealed class OpenCvImageTracker : IImageTracker, IFrameHooks, IDisposable
         }
 
         /// <summary>Applies the hysteresis on the main thread's clock.</summary>
-        public void Settle(float now)
+        public void Settle(float now, bool steady)
         {
+            if (!fresh && steady && lastRecorded)
+            {
+                inARow++;
+                fresh = true;
+            }
+
             if (fresh)
             {
                 fresh = false;
