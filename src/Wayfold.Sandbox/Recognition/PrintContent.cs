@@ -4,7 +4,9 @@ namespace Wayfold.Sandbox.Recognition;
 
 /// <summary>
 /// The recognition answers: a negative one, and for each known print its augment set. Flat-layout items count
-/// `left` and `top` from the print's centre, in hundredths of its width, `top` growing downwards.
+/// `left` and `top` from the print's centre, in hundredths of its width, `top` growing downwards. Free-layout
+/// items stand at `pos` x to the right and z downwards, y towards the viewer, and are turned a quarter about x so
+/// that they lie on the print facing the viewer, as a print held up is seen.
 /// </summary>
 public static class PrintContent
 {
@@ -73,32 +75,35 @@ public static class PrintContent
 
     private static JsonArray Museum(string baseUrl) =>
     [
-        Free(1, "threeD", "obj", MediaUrl(baseUrl, RecognitionMedia.Lantern), pos: (0, 0, -15), scale: (1.5, 1.5, 1.5), aniName: ModelAnimation),
-        Free(2, "twoD", "aud", "", pos: (-30, -30, 0), scale: (10, 10, 10), link: MediaUrl(baseUrl, RecognitionMedia.Bell)),
-        Free(3, "twoD", "eqi", MediaUrl(baseUrl, RecognitionMedia.GalleryThumb), pos: (28, -32, 0), scale: (30, 1, 20), link: MediaUrl(baseUrl, RecognitionMedia.Gallery360)),
-        Free(4, "twoD", "txt", MediaUrl(baseUrl, RecognitionMedia.MuseumCard), pos: (0, 40, 0), scale: (70, 1, 25)),
+        Free(1, "threeD", "obj", MediaUrl(baseUrl, RecognitionMedia.Lantern), pos: (0, 0, -5), scale: (6, 6, 6), aniName: ModelAnimation),
+        Free(2, "twoD", "aud", "", pos: (-30, 0, 28), scale: (14, 14, 1), link: MediaUrl(baseUrl, RecognitionMedia.Bell)),
+        Free(3, "twoD", "eqi", MediaUrl(baseUrl, RecognitionMedia.GalleryThumb), pos: (22, 0, 28), scale: (36, 24, 1), link: MediaUrl(baseUrl, RecognitionMedia.Gallery360)),
+        Free(4, "twoD", "txt", MediaUrl(baseUrl, RecognitionMedia.MuseumCard), pos: (0, 0, 50), scale: (70, 25, 1)),
     ];
 
     private static JsonArray Market(string baseUrl)
     {
-        var video = Free(1, "twoD", "vid", "", pos: (0, -10, 0), scale: (6, 4, 1), link: MediaUrl(baseUrl, RecognitionMedia.MarketVideo));
+        var video = Free(1, "twoD", "vid", "", pos: (0, 0, -15), scale: (60, 34, 1), link: MediaUrl(baseUrl, RecognitionMedia.MarketVideo));
         video["green"] = "1";
         video["follow"] = "1";
         return
         [
             video,
-            Free(2, "twoD", "txt", MediaUrl(baseUrl, RecognitionMedia.Missing), pos: (0, 35, 0), scale: (60, 1, 20)),
-            Free(3, "threeD", "obj", MediaUrl(baseUrl, RecognitionMedia.DracoModel), pos: (25, 0, -10), scale: (1, 1, 1)),
+            Free(2, "twoD", "txt", MediaUrl(baseUrl, RecognitionMedia.Missing), pos: (0, 0, 40), scale: (60, 20, 1)),
+            Free(3, "threeD", "obj", MediaUrl(baseUrl, RecognitionMedia.DracoModel), pos: (25, 0, -30), scale: (5, 5, 5)),
         ];
     }
 
+    // A quarter turn about x, as the client reads a stored angle back: the item lies on the print.
+    private static readonly (double X, double Y, double Z, double W) OnThePrint = (0.70710678, 0, 0, -0.70710678);
+
     private static JsonObject Flat(int id, string type, string img, double left, double top, double width, string link = "",
         string author = "", string title = "") =>
-        Item(id, "twoD", type, img, link, author, title, "", (0, 0, 0), (10, 10, 10), left, top, width);
+        Item(id, "twoD", type, img, link, author, title, "", (0, 0, 0), (0, 0, 0, 1), (10, 10, 10), left, top, width);
 
     private static JsonObject Free(int id, string classType, string type, string img, (double X, double Y, double Z) pos,
         (double X, double Y, double Z) scale, string link = "", string aniName = "") =>
-        Item(id, classType, type, img, link, "", "", aniName, pos, scale, 0, 0, 0);
+        Item(id, classType, type, img, link, "", "", aniName, pos, OnThePrint, scale, 0, 0, 0);
 
     private static JsonObject Video(JsonObject item, double aspect, IReadOnlyList<string> subtitles)
     {
@@ -114,11 +119,12 @@ public static class PrintContent
     }
 
     private static JsonObject Item(int id, string classType, string type, string img, string link, string author, string title,
-        string aniName, (double X, double Y, double Z) pos, (double X, double Y, double Z) scale, double left, double top, double width) =>
+        string aniName, (double X, double Y, double Z) pos, (double X, double Y, double Z, double W) angle, (double X, double Y, double Z) scale,
+        double left, double top, double width) =>
         new()
         {
             ["pos"] = new JsonObject { ["x"] = pos.X, ["y"] = pos.Y, ["z"] = pos.Z },
-            ["angle"] = new JsonObject { ["x"] = 0, ["y"] = 0, ["z"] = 0, ["w"] = 1 },
+            ["angle"] = new JsonObject { ["x"] = angle.X, ["y"] = angle.Y, ["z"] = angle.Z, ["w"] = angle.W },
             ["scale"] = new JsonObject { ["x"] = scale.X, ["y"] = scale.Y, ["z"] = scale.Z },
             ["subs"] = new JsonArray(),
             ["name"] = $"{type}-{id}",
