@@ -160,18 +160,21 @@ public sealed class ImageTargetController : Component, ITrackedTarget
         LoadedTexture?.Destroy();
     }
 
-    // The picture is read directly from its path; only absolute paths and the app's own data folder are known.
+    // The picture is read directly from its path, a file of the app's own data folder, one frame after start.
     private IEnumerator LoadImageTarget()
     {
+        yield return null;
         var path = Type == TargetPathType.StreamingAssets ? Path.Combine(AppContext.BaseDirectory, TargetPath) : TargetPath;
-        var reading = Task.Run(() => File.ReadAllBytes(path));
-        yield return reading;
-        if (!reading.IsCompletedSuccessfully)
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             yield break;
         }
 
-        var bytes = reading.Result;
         var codec = World.Services.TryGet<IImageCodec>(out var found) ? found : null;
         var decoded = codec is null ? null : ImageTargets.DecodeImage(bytes, codec);
         if (decoded is not null)
