@@ -151,6 +151,7 @@ public static class GltfReader
         var corners = positions.AsVector3Array().Select(GltfScene.ToEngine).ToArray();
         var normals = primitive.GetVertexAccessor("NORMAL")?.AsVector3Array().Select(GltfScene.ToEngine).ToArray();
         var uvs = primitive.GetVertexAccessor("TEXCOORD_0")?.AsVector2Array().Select(uv => new Vector2(uv.X, 1f - uv.Y)).ToArray();
+        var colours = primitive.GetVertexAccessor("COLOR_0") is { Dimensions: DimensionType.VEC4 } shades ? shades.AsVector4Array().ToArray() : null;
         var indices = primitive.GetIndices()?.Select(i => (int)i).ToArray() ?? Enumerable.Range(0, corners.Length).ToArray();
         var colour = Vector4.One;
         DecodedImage? picture = null;
@@ -163,6 +164,6 @@ public static class GltfReader
             }
         }
 
-        return new GltfPrimitive(corners, normals, uvs, indices, colour, picture);
+        return new GltfPrimitive(corners, normals, uvs, colours, indices, colour, picture);
     }
 }

@@ -51,4 +51,4 @@ public sealed class GltfScene
 public sealed record GltfNode(string Name, int Parent, Matrix4x4 Rest, IReadOnlyList<GltfPrimitive> Primitives);
 
 /// <summary>One drawable part: triangles with their corners, and the base colour or picture of its material.</summary>
-public sealed record GltfPrimitive(Vector3[] Positions, Vector3[]? Normals, Vector2[]? Uvs, int[] Indices, Vector4 BaseColour, DecodedImage? Texture);
+public sealed record GltfPrimitive(Vector3[] Positions, Vector3[]? Normals, Vector2[]? Uvs, Vector4[]? Colours, int[] Indices, Vector4 BaseColour, DecodedImage? Texture);

@@ -189,6 +189,7 @@ public static class RecognitionMedia
     private static void AddBox(ModelRoot model, Mesh mesh, Material material, Vector3 centre, Vector3 size)
     {
         var positions = new List<Vector3>();
+        var shades = new List<Vector4>();
         var indices = new List<int>();
         var half = size / 2f;
         foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
@@ -199,9 +200,12 @@ public static class RecognitionMedia
                 var u = new Vector3(normal.Y, normal.Z, normal.X);
                 var v = Vector3.Cross(normal, u);
                 var start = positions.Count;
+                // Each side a shade of its own, so that the unlit model shows its turn.
+                var shade = 0.55f + 0.45f * (positions.Count / 4 % 6) / 5f;
                 foreach (var (a, b) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
                 {
                     positions.Add(centre + (normal + u * a + v * b) * half);
+                    shades.Add(new Vector4(shade, shade, shade, 1f));
                 }
 
                 indices.AddRange([start, start + 1, start + 2, start, start + 2, start + 3]);
@@ -211,6 +215,7 @@ public static class RecognitionMedia
         var primitive = mesh.CreatePrimitive();
         primitive.Material = material;
         primitive.SetVertexAccessor("POSITION", Vectors(model, positions));
+        primitive.SetVertexAccessor("COLOR_0", Colours(model, shades));
         primitive.SetIndexAccessor(Indices(model, indices));
     }
 
@@ -226,6 +231,22 @@ public static class RecognitionMedia
 
         var accessor = model.CreateAccessor();
         accessor.SetVertexData(model.UseBufferView(bytes, 12, BufferMode.ARRAY_BUFFER), 0, values.Count, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC3));
+        return accessor;
+    }
+
+    private static Accessor Colours(ModelRoot model, List<Vector4> values)
+    {
+        var bytes = new byte[values.Count * 16];
+        for (var i = 0; i < values.Count; i++)
+        {
+            for (var c = 0; c < 4; c++)
+            {
+                BitConverter.TryWriteBytes(bytes.AsSpan(i * 16 + c * 4), values[i][c]);
+            }
+        }
+
+        var accessor = model.CreateAccessor();
+        accessor.SetVertexData(model.UseBufferView(bytes, 16, BufferMode.ARRAY_BUFFER), 0, values.Count, new SharpGLTF.Memory.AttributeFormat(DimensionType.VEC4));
         return accessor;
     }
 

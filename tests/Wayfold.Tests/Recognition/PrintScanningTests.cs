@@ -36,5 +36,6 @@ public sealed class PrintScanningTests
         Assert.False(harbour.IsAlive);
         Assert.Single(world.FindObjectsOfType<Holder>());
         Assert.Equal(1, poi.Sandbox.Requests.CountPath("/recognition/targets/museum.jpg"));
+        poi.RunFrames(600);
     }
 }

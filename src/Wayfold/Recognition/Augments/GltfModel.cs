@@ -119,7 +119,14 @@ public sealed class GltfModel : Component
     {
         var holder = new GameObject(node.World, "Mesh", node) { Layer = node.Layer };
         var renderer = holder.AddComponent<MeshRenderer>();
-        renderer.Mesh = new Mesh { Vertices = part.Positions, Triangles = part.Indices, Uv = part.Uvs, Normals = part.Normals };
+        renderer.Mesh = new Mesh
+        {
+            Vertices = part.Positions,
+            Triangles = part.Indices,
+            Uv = part.Uvs,
+            Normals = part.Normals,
+            Colors = part.Colours?.Select(c => (Color32)new Color(c.X, c.Y, c.Z, c.W)).ToArray(),
+        };
         var material = new Material(Shader.UnlitTexture)
         {
             Color = new Color(part.BaseColour.X, part.BaseColour.Y, part.BaseColour.Z, part.BaseColour.W),
