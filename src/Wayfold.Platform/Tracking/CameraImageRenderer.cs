@@ -11,8 +11,8 @@ namespace Wayfold.Platform.Tracking;
 /// </summary>
 public sealed class CameraImageRenderer : Component, ICameraImageRenderer
 {
-    public EngineCamera? FeedCamera;
-    public Func<Texture?>? Picture;
+    public EngineCamera? FeedCamera { get; set; }
+    public Func<Texture?>? Picture { get; set; }
 
     private EngineCamera? copy;
 

@@ -15,13 +15,13 @@ public sealed class Holder : Component
     public const string HolderTag = "Holder";
     public const int ContainerIndex = 1;
 
-    public GameObject? SubtitleCanvas;
-    public GameObject? TargetImage;
+    public GameObject? SubtitleCanvas { get; set; }
+    public GameObject? TargetImage { get; set; }
 
-    public ImageTargetController? ThisTargetBehaviour;
-    public LMAugmentSetDownloader? AugSetDownloader;
-    public LumoCloudRecognizer? Recognizer;
-    public IStickyViewer? PinchZoomSticky;
+    public ImageTargetController? ThisTargetBehaviour { get; set; }
+    public LMAugmentSetDownloader? AugSetDownloader { get; set; }
+    public LumoCloudRecognizer? Recognizer { get; set; }
+    public IStickyViewer? PinchZoomSticky { get; set; }
 
     private readonly List<Augment> items = [];
 

@@ -26,22 +26,22 @@ public sealed class ImageTargetController : Component, ITrackedTarget
     public const int ScanMask = (1 << UiLayer) | (1 << RecordingLayer) | (1 << TrackingImageLayer);
     public const int TrackedMask = ScanMask | (1 << ContentLayer);
 
-    public string TargetName = "";
-    public string TargetPath = "";
-    public float TargetSize = 1f;
-    public TargetPathType Type = TargetPathType.StreamingAssets;
-    public AugmentSet? Set;
-    public string Label = "this is a name";
-    public TargetType TargetType = TargetType.LocalImage;
-    public bool XFlip;
+    public string TargetName { get; set; } = "";
+    public string TargetPath { get; set; } = "";
+    public float TargetSize { get; set; } = 1f;
+    public TargetPathType Type { get; set; } = TargetPathType.StreamingAssets;
+    public AugmentSet? Set { get; set; }
+    public string Label { get; set; } = "this is a name";
+    public TargetType TargetType { get; set; } = TargetType.LocalImage;
+    public bool XFlip { get; set; }
 
-    public IImageTracker? ImageTracker;
-    public LumoCloudRecognizer? Recognizer;
-    public IStickyViewer? UserControl;
-    public Camera? ARCam;
-    public GameObject? UiScreenSpace;
-    public GameObject? CastCatcher;
-    public GameObject? StickyCanvas;
+    public IImageTracker? ImageTracker { get; set; }
+    public LumoCloudRecognizer? Recognizer { get; set; }
+    public IStickyViewer? UserControl { get; set; }
+    public Camera? ARCam { get; set; }
+    public GameObject? UiScreenSpace { get; set; }
+    public GameObject? CastCatcher { get; set; }
+    public GameObject? StickyCanvas { get; set; }
 
     public bool Tracked { get; set; }
 

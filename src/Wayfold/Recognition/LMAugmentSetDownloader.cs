@@ -30,24 +30,24 @@ public sealed class LMAugmentSetDownloader : Component, IAugmentSetDownloader
     public const string GetAugmentSetPath = "reader/get-augment-set";
     public const string GetTargetImagePath = "editor/get-target-image";
 
-    public string HolderPrefab = "";
-    public string Objectprefab = "";
-    public string ImagePrefab = "";
-    public string VideoPrefab = "";
-    public string AudioPrefab = "";
-    public string EqiimagePrefab = "";
-    public string ServerAddress = "";
-    public string ServerIPActual = "127.0.0.1";
+    public string HolderPrefab { get; set; } = "";
+    public string Objectprefab { get; set; } = "";
+    public string ImagePrefab { get; set; } = "";
+    public string VideoPrefab { get; set; } = "";
+    public string AudioPrefab { get; set; } = "";
+    public string EqiimagePrefab { get; set; } = "";
+    public string ServerAddress { get; set; } = "";
+    public string ServerIPActual { get; set; } = "127.0.0.1";
 
-    public GameObject? LoadingController;
-    public Slider? LoadingBar;
-    public Text? LoadingText;
-    public GameObject? SubTitleButton;
-    public GameObject? Visload;
-    public GameObject? UI;
-    public IImageTracker? ImageTracker;
-    public LumoCloudRecognizer? Recognizer;
-    public ImageTargetWiring? TargetWiring;
+    public GameObject? LoadingController { get; set; }
+    public Slider? LoadingBar { get; set; }
+    public Text? LoadingText { get; set; }
+    public GameObject? SubTitleButton { get; set; }
+    public GameObject? Visload { get; set; }
+    public GameObject? UI { get; set; }
+    public IImageTracker? ImageTracker { get; set; }
+    public LumoCloudRecognizer? Recognizer { get; set; }
+    public ImageTargetWiring? TargetWiring { get; set; }
 
     private const long AndroidVibration = 400;
 

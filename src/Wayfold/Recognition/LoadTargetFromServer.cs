@@ -19,12 +19,12 @@ public sealed partial class LoadTargetFromServer : Component
 
     private const int MaxTargetPixels = 4096 * 4096;
 
-    public bool LoadTestTarget;
-    public string TestUrl = "";
-    public string Filepath = "";
-    public string Hashed = "";
-    public string TargetPath = "";
-    public TargetPathType Type = TargetPathType.Absolute;
+    public bool LoadTestTarget { get; set; }
+    public string TestUrl { get; set; } = "";
+    public string Filepath { get; set; } = "";
+    public string Hashed { get; set; } = "";
+    public string TargetPath { get; set; } = "";
+    public TargetPathType Type { get; set; } = TargetPathType.Absolute;
 
     /// <summary>True once the picture is in the cache; false while loading and after a failed load.</summary>
     public bool Loaded { get; private set; }

@@ -21,17 +21,17 @@ public sealed class LumoCloudRecognizer : Component, IRecognitionPause
     public const int JpegQuality = 75;
     public const string TargetObjectPrefix = "Target Behaviour at ";
 
-    public float MinTimeBetweenRecog = 1f;
-    public float TargetLostRestartTime = 2f;
-    public int MaxDim = 500;
-    public int MinDim = 150;
-    public string SearchUrl = "REPLACE ME";
-    public string TestFilePath = "";
-    public bool WriteToTestFile;
+    public float MinTimeBetweenRecog { get; set; } = 1f;
+    public float TargetLostRestartTime { get; set; } = 2f;
+    public int MaxDim { get; set; } = 500;
+    public int MinDim { get; set; } = 150;
+    public string SearchUrl { get; set; } = "REPLACE ME";
+    public string TestFilePath { get; set; } = "";
+    public bool WriteToTestFile { get; set; }
 
-    public IAugmentSetDownloader? Downloader;
-    public RecogBracketManager? RecogBracketManager;
-    public ICameraImageRenderer? CameraImageRenderer;
+    public IAugmentSetDownloader? Downloader { get; set; }
+    public RecogBracketManager? RecogBracketManager { get; set; }
+    public ICameraImageRenderer? CameraImageRenderer { get; set; }
 
     private bool badAddressLogged;
 

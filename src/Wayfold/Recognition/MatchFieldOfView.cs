@@ -6,7 +6,7 @@ namespace Wayfold.Recognition;
 /// <summary>Gives this camera the field of view of another every frame, so that print content lines up with the picture.</summary>
 public sealed class MatchFieldOfView : Component
 {
-    public Camera? Source;
+    public Camera? Source { get; set; }
 
     private Camera? own;
 

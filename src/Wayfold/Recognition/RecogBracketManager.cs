@@ -14,11 +14,11 @@ public sealed class RecogBracketManager : Component
     public const string OnEvent = "ON";
     public const string OffEvent = "OFF";
 
-    public Transform? TopLeft;
-    public Transform? TopRight;
-    public Transform? BottomLeft;
-    public Transform? BottomRight;
-    public AnimatorEventReciever? EventReciever;
+    public Transform? TopLeft { get; set; }
+    public Transform? TopRight { get; set; }
+    public Transform? BottomLeft { get; set; }
+    public Transform? BottomRight { get; set; }
+    public AnimatorEventReciever? EventReciever { get; set; }
 
     public bool BracketsOpen { get; private set; }
 

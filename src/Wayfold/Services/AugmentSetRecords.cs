@@ -7,138 +7,138 @@ namespace Wayfold.Services;
 public sealed class AugmentSet
 {
     [JsonPropertyName("isOk")]
-    public string? IsOk;
+    public string? IsOk { get; set; }
     [JsonPropertyName("serial")]
-    public string? Serial;
+    public string? Serial { get; set; }
     [JsonPropertyName("marker")]
-    public string? Marker;
+    public string? Marker { get; set; }
     [JsonPropertyName("targetId")]
-    public string? TargetId;
+    public string? TargetId { get; set; }
     [JsonPropertyName("len")]
-    public int Len;
+    public int Len { get; set; }
     [JsonPropertyName("result")]
-    public AugmentSetResult?[]? Result;
+    public AugmentSetResult?[]? Result { get; set; }
 }
 
 public sealed class AugmentSetResult
 {
     [JsonPropertyName("is_everywhere")]
-    public int IsEverywhere;
+    public int IsEverywhere { get; set; }
     [JsonPropertyName("is_forever")]
-    public int IsForever;
+    public int IsForever { get; set; }
     [JsonPropertyName("start_date")]
-    public string? StartDate;
+    public string? StartDate { get; set; }
     [JsonPropertyName("end_date")]
-    public string? EndDate;
+    public string? EndDate { get; set; }
     [JsonPropertyName("json")]
-    public AugmentSetJson? Json;
+    public AugmentSetJson? Json { get; set; }
     [JsonPropertyName("user_owner")]
-    public string? UserOwner;
+    public string? UserOwner { get; set; }
     [JsonPropertyName("id")]
-    public string? Id;
+    public string? Id { get; set; }
 }
 
 public sealed class AugmentSetJson
 {
     [JsonPropertyName("augments")]
-    public AugmentSetAugment?[]? Augments;
+    public AugmentSetAugment?[]? Augments { get; set; }
     [JsonPropertyName("img")]
-    public string? Img;
+    public string? Img { get; set; }
     [JsonPropertyName("edition")]
-    public string? Edition;
+    public string? Edition { get; set; }
 }
 
 /// <summary>One content item of a print.</summary>
 public sealed class AugmentSetAugment
 {
     [JsonPropertyName("pos")]
-    public Pos Pos = new();
+    public Pos Pos { get; set; } = new();
     [JsonPropertyName("angle")]
-    public Angle Angle = new();
+    public Angle Angle { get; set; } = new();
     [JsonPropertyName("scale")]
-    public Scale Scale = new();
+    public Scale Scale { get; set; } = new();
     [JsonPropertyName("subs")]
-    public Sub?[]? Subs;
+    public Sub?[]? Subs { get; set; }
     [JsonPropertyName("name")]
-    public string? Name;
+    public string? Name { get; set; }
     [JsonPropertyName("img")]
-    public string? Img;
+    public string? Img { get; set; }
     [JsonPropertyName("top")]
-    public double Top;
+    public double Top { get; set; }
     [JsonPropertyName("width")]
-    public double Width;
+    public double Width { get; set; }
     [JsonPropertyName("height")]
-    public double Height;
+    public double Height { get; set; }
     [JsonPropertyName("classType")]
-    public string? ClassType;
+    public string? ClassType { get; set; }
     [JsonPropertyName("type")]
-    public string? Type;
+    public string? Type { get; set; }
     [JsonPropertyName("id")]
-    public int Id;
+    public int Id { get; set; }
     [JsonPropertyName("left")]
-    public double Left;
+    public double Left { get; set; }
     [JsonPropertyName("link")]
-    public string? Link;
+    public string? Link { get; set; }
     [JsonPropertyName("validLink")]
-    public bool ValidLink;
+    public bool ValidLink { get; set; }
     [JsonPropertyName("aspect")]
-    public float Aspect;
+    public float Aspect { get; set; }
     [JsonPropertyName("filesize")]
-    public float Filesize;
+    public float Filesize { get; set; }
     [JsonPropertyName("last")]
-    public float Last;
+    public float Last { get; set; }
     [JsonPropertyName("green")]
-    public string? Green;
+    public string? Green { get; set; }
     [JsonPropertyName("follow")]
-    public string? Follow;
+    public string? Follow { get; set; }
     [JsonPropertyName("author")]
-    public string? Author;
+    public string? Author { get; set; }
     [JsonPropertyName("title")]
-    public string? Title;
+    public string? Title { get; set; }
     [JsonPropertyName("aniName")]
-    public string? AniName;
+    public string? AniName { get; set; }
     [JsonPropertyName("link2")]
-    public string? Link2;
+    public string? Link2 { get; set; }
 }
 
 public sealed class Pos
 {
     [JsonPropertyName("x")]
-    public float X;
+    public float X { get; set; }
     [JsonPropertyName("y")]
-    public float Y;
+    public float Y { get; set; }
     [JsonPropertyName("z")]
-    public float Z;
+    public float Z { get; set; }
 }
 
 public sealed class Angle
 {
     [JsonPropertyName("x")]
-    public float X;
+    public float X { get; set; }
     [JsonPropertyName("y")]
-    public float Y;
+    public float Y { get; set; }
     [JsonPropertyName("z")]
-    public float Z;
+    public float Z { get; set; }
     [JsonPropertyName("w")]
-    public float W;
+    public float W { get; set; }
 }
 
 public sealed class Scale
 {
     [JsonPropertyName("x")]
-    public float X;
+    public float X { get; set; }
     [JsonPropertyName("y")]
-    public float Y;
+    public float Y { get; set; }
     [JsonPropertyName("z")]
-    public float Z;
+    public float Z { get; set; }
 }
 
 public sealed class Sub
 {
     [JsonPropertyName("content")]
-    public string? Content;
+    public string? Content { get; set; }
     [JsonPropertyName("start")]
-    public float Start;
+    public float Start { get; set; }
     [JsonPropertyName("end")]
-    public float End;
+    public float End { get; set; }
 }

@@ -7,18 +7,18 @@ namespace Wayfold.Services;
 public sealed class SearchResponse
 {
     [JsonPropertyName("msg")]
-    public string? Msg;
+    public string? Msg { get; set; }
     [JsonPropertyName("isOk")]
-    public int IsOk;
+    public int IsOk { get; set; }
     [JsonPropertyName("score")]
-    public float Score;
+    public float Score { get; set; }
     [JsonPropertyName("marker")]
-    public string? Marker;
+    public string? Marker { get; set; }
 }
 
 /// <summary>What one search request gave: the mapped answer (null until a readable one came) and its whole text.</summary>
 public sealed class SearchResponseWrapper
 {
-    public SearchResponse? Response;
-    public string? Json;
+    public SearchResponse? Response { get; set; }
+    public string? Json { get; set; }
 }

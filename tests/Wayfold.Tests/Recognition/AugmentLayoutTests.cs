@@ -3,7 +3,6 @@ using Wayfold.Engine.Objects;
 using Wayfold.Recognition.Augments;
 using Wayfold.Scenes;
 using Wayfold.Services;
-using Wayfold.Tests.Foundation;
 
 namespace Wayfold.Tests.Recognition;
 
@@ -72,7 +71,7 @@ public sealed class AugmentLayoutTests
     [MemberData(nameof(Layouts))]
     public void APictureReadsUprightAndUnmirroredOnThePrintOnceTheContainerHasTurned(string what, bool flat)
     {
-        var host = new FoundationHost();
+        var host = new TestWorld();
         var holder = new GameObject(host.World, "Holder");
         var container = new GameObject(host.World, "Content", holder);
         var picture = new GameObject(host.World, "Item", container);

@@ -8,7 +8,6 @@ using Wayfold.Recognition;
 using Wayfold.Recognition.Augments;
 using Wayfold.Sandbox.Recognition;
 using Wayfold.Services;
-using Wayfold.Tests.Foundation;
 
 namespace Wayfold.Tests.Recognition;
 
@@ -49,7 +48,7 @@ public sealed class AugmentMediaTests
     [Fact]
     public void APopInRisesPastFullSizeAndSettlesOnIt()
     {
-        var host = new FoundationHost();
+        var host = new TestWorld();
         var item = new GameObject(host.World, "Item");
         item.Transform.LocalScale = Vector3.Zero;
         var bounce = item.AddComponent<BounceAnimation>();
@@ -120,9 +119,9 @@ public sealed class AugmentMediaTests
         Assert.Equal(1f, model.Loader.Speed);
     }
 
-    private static (FoundationHost Host, Augment Augment, FakeMediaPlayer Player, ImageTargetController Target) VideoItem()
+    private static (TestWorld Host, Augment Augment, FakeMediaPlayer Player, ImageTargetController Target) VideoItem()
     {
-        var host = new FoundationHost();
+        var host = new TestWorld();
         Augment augment = null!;
         FakeMediaPlayer player = null!;
         ImageTargetController target = null!;

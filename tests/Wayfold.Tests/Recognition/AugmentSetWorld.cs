@@ -2,13 +2,12 @@ using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Device;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Web;
 using Wayfold.Recognition;
 using Wayfold.Scenes;
-using Wayfold.Tests.Foundation;
-using Wayfold.Tests.Places;
+using Wayfold.Tests.Points.Places;
 
 namespace Wayfold.Tests.Recognition;
 
@@ -55,7 +54,7 @@ internal sealed class AugmentSetWorld : IDisposable
 
     public static SkiaImageCodec Codec { get; } = new();
 
-    public FoundationHost Host { get; } = new();
+    public TestWorld Host { get; } = new();
 
     public World World => Host.World;
 

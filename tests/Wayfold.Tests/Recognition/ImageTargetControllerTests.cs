@@ -1,16 +1,15 @@
 using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Imaging;
 using Wayfold.Recognition;
-using Wayfold.Tests.Foundation;
 
 namespace Wayfold.Tests.Recognition;
 
 public sealed class ImageTargetControllerTests : IDisposable
 {
-    private readonly FoundationHost host = new();
+    private readonly TestWorld host = new();
     private readonly ScriptedImageTracker tracker = new();
     private readonly string file = Path.Combine(Path.GetTempPath(), $"wayfold-target-{Guid.NewGuid():N}.png");
     private readonly List<string> events = [];

@@ -4,10 +4,9 @@ using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
 using Wayfold.Platform.Camera;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Files;
 using Wayfold.Platform.Imaging;
-using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
 using Wayfold.Platform.Tracking;
@@ -15,8 +14,8 @@ using Wayfold.Platform.Web;
 using Wayfold.Sandbox;
 using Wayfold.Sandbox.Recognition;
 using Wayfold.Scenes;
-using Wayfold.Tests.Foundation;
-using Wayfold.Tests.Places;
+using Wayfold.Tests.Points.Places;
+using Wayfold.Tests.Scenes;
 
 namespace Wayfold.Tests.Recognition;
 
@@ -50,9 +49,7 @@ internal sealed class PrintPoiScene : IAsyncDisposable, IFrameHooks
         services.Set<IImageCodec>(new SkiaImageCodec());
         services.Set<IImageDecoder>(new CodecDecoder());
         services.Set<IDataFolder>(data);
-        var location = new FakeLocationService();
-        location.SetPosition(PlacesJson.Lat, PlacesJson.Lng);
-        services.Set<ILocationService>(location);
+        Scene.StandAt(PlacesJson.Lat, PlacesJson.Lng);
         Phone = new VirtualPhone(new PhoneSettings(), Scene.Clock);
         services.Set<ICompass>(Phone);
         services.Set<IGyroscope>(Phone);
@@ -72,7 +69,7 @@ internal sealed class PrintPoiScene : IAsyncDisposable, IFrameHooks
 
     public SandboxHandle Sandbox { get; }
 
-    public FoundationHost Scene { get; } = new();
+    public TestWorld Scene { get; } = new();
 
     public World World => Scene.World;
 

@@ -14,17 +14,17 @@ public sealed class Augment : Component
 {
     public const string FlatEdition = "1";
 
-    public GltfModel? Loader;
-    public MeshRenderer? ThisRenderer;
-    public Material? NewMaterial;
-    public Component? Followscript;
-    public BounceAnimation? Mainbounce;
-    public GameObject? Loadindicat;
-    public GifPlayer? Gif;
+    public GltfModel? Loader { get; set; }
+    public MeshRenderer? ThisRenderer { get; set; }
+    public Material? NewMaterial { get; set; }
+    public Component? Followscript { get; set; }
+    public BounceAnimation? Mainbounce { get; set; }
+    public GameObject? Loadindicat { get; set; }
+    public GifPlayer? Gif { get; set; }
 
-    public GameObject? Loading;
-    public LMAugmentSetDownloader? Downloader;
-    public Texture2D? TempTexture;
+    public GameObject? Loading { get; set; }
+    public LMAugmentSetDownloader? Downloader { get; set; }
+    public Texture2D? TempTexture { get; set; }
 
     private AugmentSetAugment? properties;
     private bool tracking;

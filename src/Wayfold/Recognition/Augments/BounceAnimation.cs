@@ -7,9 +7,9 @@ namespace Wayfold.Recognition.Augments;
 /// <summary>The pop-in of a content item: its scale moves from where it stands to a target along a springy curve.</summary>
 public sealed class BounceAnimation : Component
 {
-    public AnimationCurve AnimationCurve = Springy();
+    public AnimationCurve AnimationCurve { get; set; } = Springy();
 
-    public Augment? Augment;
+    public Augment? Augment { get; set; }
 
     private Move? running;
 

@@ -16,7 +16,7 @@ public sealed class GifPlayer : Component
     public const int MaxPixels = 2048 * 2048;
     public const int MaxFrames = 300;
 
-    public Augment? Source;
+    public Augment? Source { get; set; }
 
     private readonly List<(Texture2D Picture, float Seconds)> frames = [];
     private MeshRenderer? screen;

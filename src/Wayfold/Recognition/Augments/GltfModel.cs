@@ -18,9 +18,9 @@ public sealed class GltfModel : Component
 {
     public const string ModelRootName = "Model";
 
-    public string GLTFUri = "";
-    public string AniName = "";
-    public bool LoadOnStart = true;
+    public string GLTFUri { get; set; } = "";
+    public string AniName { get; set; } = "";
+    public bool LoadOnStart { get; set; } = true;
 
     private readonly List<Transform> built = [];
     private GltfScene? scene;

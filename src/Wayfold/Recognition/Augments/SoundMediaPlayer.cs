@@ -14,7 +14,7 @@ public sealed class SoundMediaPlayer : Component, IMediaPlayer
 {
     public const int MaxBytes = 16 * 1024 * 1024;
 
-    public AudioSource? Source;
+    public AudioSource? Source { get; set; }
 
     private bool preparing;
     private bool playing;

@@ -7,8 +7,8 @@ namespace Wayfold.Recognition.Augments;
 /// <summary>The media player of a video item: the engine's video player, its picture on the item's renderer.</summary>
 public sealed class VideoMediaPlayer : Component, IMediaPlayer
 {
-    public VideoPlayer? Player;
-    public MeshRenderer? Screen;
+    public VideoPlayer? Player { get; set; }
+    public MeshRenderer? Screen { get; set; }
 
     public string Path { get; set; } = "";
 
