@@ -131,6 +131,26 @@ internal sealed class StreetRenderer : IDisposable
         }
     }
 
+    /// <summary>A print's corners as this camera draws them, in pixels from the top left; null when one is behind it.</summary>
+    public Vector2[]? Project(Quaternion cameraRotation, PlacedPrint print)
+    {
+        var toCamera = Quaternion.Inverse(cameraRotation);
+        var corners = new[] { print.TopLeft, print.TopRight, print.BottomRight, print.BottomLeft };
+        var projected = new Vector2[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(corners[i], toCamera);
+            if (p.Z <= Near)
+            {
+                return null;
+            }
+
+            projected[i] = Project(p);
+        }
+
+        return projected;
+    }
+
     // A print is drawn whole or not at all: it is small and stands in front, so a clipped one is rare.
     private void DrawPrint(PlacedPrint print, Quaternion toCamera)
     {

@@ -132,10 +132,15 @@ public sealed class SyntheticStreetCamera : CameraPicture, IPrintHolder, IDispos
     public void HoldUp(DecodedImage picture)
     {
         prints.Clear();
+        HeldName = null;
         Place(PlacedPrint.Ahead(picture, phone.CameraRotation, HeldDistance, HeldWidth));
     }
 
+    public bool HoldUpSample(string name) => HoldPrint(name);
+
     public void TakeAway() => ClearPrints();
+
+    public Vector2[]? HeldCorners => prints.Count == 0 ? null : renderer.Project(phone.CameraRotation, prints[0]);
 
     protected override long CurrentVersion()
     {

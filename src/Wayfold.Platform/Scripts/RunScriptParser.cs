@@ -138,12 +138,17 @@ public static class RunScriptParser
                     ? token.Text
                     : throw new FormatException(
                         $"unknown failure \"{token.Text}\"; the failures are {string.Join(", ", ServiceFailureNames.All)}");
-            case "FILE|off":
-                return token.Text == ScriptGrammar.PrintOff && !token.Quoted ? null : Picture(token.Text, pictureFolders);
+            case "FILE|NAME|off":
+                return token.Text == ScriptGrammar.PrintOff && !token.Quoted ? null
+                    : IsSampleName(token.Text) ? token.Text : Picture(token.Text, pictureFolders);
             default:
                 return token.Text.Length > 0 ? token.Text : throw new FormatException($"an empty text: {usage}");
         }
     }
+
+    /// <summary>A bare word such as "harbour" names a sample print; anything with a dot or a slash is a file.</summary>
+    public static bool IsSampleName(string word) =>
+        word.Length > 0 && char.IsAsciiLetter(word[0]) && word.All(c => char.IsAsciiLetterOrDigit(c) || c == '-');
 
     private static string Picture(string name, IReadOnlyList<string> folders)
     {

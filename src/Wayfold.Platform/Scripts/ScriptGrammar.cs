@@ -27,7 +27,7 @@ public static class ScriptGrammar
         (StepKind.Key, "key NAME"),
         (StepKind.Type, "type \"TEXT\""),
         (StepKind.Shake, "shake"),
-        (StepKind.Print, "print FILE|off"),
+        (StepKind.Print, "print FILE|NAME|off"),
         (StepKind.Fail, "fail SERVICE MODE"),
         (StepKind.Press, "press \"LABEL\""),
         (StepKind.Until, "until \"TEXT\" SECONDS"),

@@ -242,6 +242,16 @@ public sealed class ScriptPlayer : IFrameHooks
         }
 
         var path = step.Words[0];
+        if (RunScriptParser.IsSampleName(path))
+        {
+            if (!holder.HoldUpSample(path))
+            {
+                world.Log.Warning($"{At(step)} no sample print \"{path}\" (yet); nothing held up");
+            }
+
+            return;
+        }
+
         DecodedImage? picture = null;
         try
         {

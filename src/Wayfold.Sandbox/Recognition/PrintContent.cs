@@ -76,7 +76,7 @@ public static class PrintContent
     private static JsonArray Museum(string baseUrl) =>
     [
         Free(1, "threeD", "obj", MediaUrl(baseUrl, RecognitionMedia.Lantern), pos: (0, 0, -5), scale: (6, 6, 6), aniName: ModelAnimation),
-        Free(2, "twoD", "aud", "", pos: (-30, 0, 28), scale: (14, 14, 1), link: MediaUrl(baseUrl, RecognitionMedia.Bell)),
+        Free(2, "twoD", "aud", "", pos: (-32, 0, -22), scale: (14, 14, 1), link: MediaUrl(baseUrl, RecognitionMedia.Bell)),
         Free(3, "twoD", "eqi", MediaUrl(baseUrl, RecognitionMedia.GalleryThumb), pos: (22, 0, 28), scale: (36, 24, 1), link: MediaUrl(baseUrl, RecognitionMedia.Gallery360)),
         Free(4, "twoD", "txt", MediaUrl(baseUrl, RecognitionMedia.MuseumCard), pos: (0, 0, 50), scale: (70, 25, 1)),
     ];

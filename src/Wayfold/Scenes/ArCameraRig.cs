@@ -5,6 +5,7 @@ using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Rig;
 using Wayfold.Platform.Tracking;
+using Wayfold.Recognition;
 
 namespace Wayfold.Scenes;
 
@@ -36,7 +37,8 @@ public static class ArCameraRig
         var geoCam = geoCamObject.AddComponent<Camera>();
         geoCam.Far = 5000f;
         geoCam.ClearMode = CameraClearMode.DepthOnly;
-        geoCam.CullingMask = Physics.AllLayers & ~(1 << CameraFeedLayer) & ~(1 << PointMarkerLayer);
+        // Print content stands in the print camera's space, which the sensor-turned camera does not share.
+        geoCam.CullingMask = Physics.AllLayers & ~(1 << CameraFeedLayer) & ~(1 << PointMarkerLayer) & ~(1 << ImageTargetController.ContentLayer);
         geoCamObject.AddComponent<GyroCompassTracker>().CompassInput = compass;
         var spinner = geoCamObject.AddComponent<RotateMe>();
         spinner.Rot = new Vector3(0f, 0.2f, 0f);

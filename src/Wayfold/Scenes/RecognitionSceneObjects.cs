@@ -55,6 +55,7 @@ public static class RecognitionSceneObjects
         downloader.TargetWiring = new ImageTargetWiring { ARCam = arCamera, UiScreenSpace = scan.Scan };
         (downloader.LoadingController, downloader.LoadingBar, downloader.LoadingText) = LoadingCard(canvas);
         recognizer.Downloader = downloader;
+        PrintDumpSection.Register(world, recognizer, downloader, arCamera);
         if (downloader.ImageTracker is null)
         {
             world.Log.Info("No image tracker: recognised prints are built but never tracked");

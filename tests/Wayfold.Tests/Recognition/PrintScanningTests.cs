@@ -1,3 +1,4 @@
+using Wayfold.Engine.Hosting;
 using Wayfold.Recognition;
 using Wayfold.Recognition.Augments;
 using Wayfold.Sandbox.Recognition;
@@ -25,6 +26,12 @@ public sealed class PrintScanningTests
         Assert.Equal(1, requests.CountPath("/recognition/media/button-phone.png"));
         var items = harbour.GetComponentsInChildren<Augment>();
         Assert.Equal(5, items.Length);
+        var print = ScreenDump.Of(world).Build()["print"]!;
+        Assert.Equal("tracking", (string?)print["state"]);
+        Assert.Equal(1, (int?)print["holders"]);
+        Assert.Equal("harbour", (string?)print["held"]!["name"]);
+        Assert.Equal(5, print["items"]!.AsArray().Count);
+        Assert.Equal(requests.CountPath("/recognition/search"), (int?)print["requests"]);
         var searches = requests.CountPath("/recognition/search");
         poi.RunFrames(240);
         Assert.Equal(searches, poi.Sandbox.Requests.CountPath("/recognition/search"));

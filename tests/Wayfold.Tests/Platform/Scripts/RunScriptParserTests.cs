@@ -23,6 +23,7 @@ public class RunScriptParserTests
     [InlineData("at 10 type \"say \\\"hi\\\" \\\\ # no comment\"", "at 10 type \"say \\\"hi\\\" \\\\ # no comment\"")]
     [InlineData("at 11 shake", "at 11 shake")]
     [InlineData("at 11 print off", "at 11 print off")]
+    [InlineData("at 11 print harbour", "at 11 print harbour")]
     [InlineData("at 12 fail places server-error", "at 12 fail places server-error")]
     [InlineData("at 13 press \"TAP FOR INFO\"# right after", "at 13 press \"TAP FOR INFO\"")]
     [InlineData("at 14 until \"m away\" 20", "at 14 until \"m away\" 20")]

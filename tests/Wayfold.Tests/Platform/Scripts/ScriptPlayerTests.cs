@@ -246,6 +246,33 @@ public class ScriptPlayerTests
     }
 
     [Fact]
+    public void PrintWithASampleNameHoldsThatSampleAndAnUnknownOneIsWarned()
+    {
+        var camera = new SyntheticStreetCamera(scene.Phone, new CameraSettings())
+        {
+            HandPrints = [new HandPrint("harbour", DecodedImage.Blank(80, 100)), new HandPrint("museum", DecodedImage.Blank(80, 100))],
+        };
+        scene.World.Services.Set<ICameraPicture>(camera);
+        try
+        {
+            scene.Play("at 0 print museum\nat 0.5 print harbour\nat 1 print nowhere");
+
+            scene.RunSeconds(0.25);
+            Assert.Equal("museum", camera.HeldName);
+            scene.RunSeconds(0.5);
+            Assert.Equal("harbour", camera.HeldName);
+            Assert.Single(camera.Prints);
+            scene.RunSeconds(0.5);
+            Assert.Equal("harbour", camera.HeldName);
+            Assert.Contains("s.txt:3: no sample print \"nowhere\" (yet); nothing held up", scene.Warnings);
+        }
+        finally
+        {
+            camera.Dispose();
+        }
+    }
+
+    [Fact]
     public void StepsThatCannotActAreWarnedAndTheScriptGoesOn()
     {
         var bare = new ScriptScene(withDevices: false);
