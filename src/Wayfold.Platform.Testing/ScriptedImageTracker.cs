@@ -32,9 +32,14 @@ public sealed class ScriptedImageTracker : IImageTracker, IFrameHooks
 
     public void ReportTracking(World world)
     {
-        foreach (var (target, controller) in loaded.ToList())
+        // By index: a report may unload a target, and a frame's reports should allocate nothing.
+        for (var i = loaded.Count - 1; i >= 0; i--)
         {
-            TrackingReports.Report(controller, Seen.TryGetValue(target.Name, out var pose) ? pose : null);
+            if (i < loaded.Count)
+            {
+                var (target, controller) = loaded[i];
+                TrackingReports.Report(controller, Seen.TryGetValue(target.Name, out var pose) ? pose : null);
+            }
         }
     }
 }

@@ -235,6 +235,16 @@ public sealed class World
         return null;
     }
 
+    /// <summary>Fills a list of the caller's own with the objects so tagged, for lookups made every frame.</summary>
+    public void FindGameObjectsWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        for (var i = 0; i < Roots.Count; i++)
+        {
+            FindByTag(Roots[i], tag, into);
+        }
+    }
+
     public GameObject[] FindGameObjectsWithTag(string tag)
     {
         var found = new List<GameObject>();

@@ -109,6 +109,7 @@ public sealed class Holder : Component
             return;
         }
 
+        items.Clear();
         container.GameObject.GetComponentsInChildren(items, includeInactive: true);
         foreach (var item in items)
         {

@@ -118,8 +118,7 @@ public sealed class LMAugmentSetDownloader : Component, IAugmentSetDownloader
 
     protected override void Update()
     {
-        holders.Clear();
-        holders.AddRange(World.FindGameObjectsWithTag(Holder.HolderTag));
+        World.FindGameObjectsWithTag(Holder.HolderTag, holders);
     }
 
     private IEnumerator LoadWaitingSets()

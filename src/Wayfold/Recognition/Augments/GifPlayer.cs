@@ -22,6 +22,7 @@ public sealed class GifPlayer : Component
     private MeshRenderer? screen;
     private bool loading;
     private float clock;
+    private float total;
     private int shown = -1;
 
     public bool IsPlaying { get; private set; }
@@ -54,7 +55,6 @@ public sealed class GifPlayer : Component
             clock += World.Time.DeltaTime;
         }
 
-        var total = frames.Sum(f => f.Seconds);
         var at = total > 0f ? clock % total : 0f;
         var index = 0;
         while (index < frames.Count - 1 && at >= frames[index].Seconds)
@@ -101,6 +101,7 @@ public sealed class GifPlayer : Component
             var picture = new Texture2D(frame.Image.Width, frame.Image.Height) { Name = address };
             picture.LoadRgbaTopDown(frame.Image.Width, frame.Image.Height, frame.Image.Rgba);
             frames.Add((picture, Math.Max(frame.DurationMs, 20) / 1000f));
+            total += frames[^1].Seconds;
         }
 
         var holder = new GameObject(World, "Animated picture", GameObject) { Layer = GameObject.Layer };
