@@ -59,6 +59,8 @@ public sealed class RecognitionLoopTests : IDisposable
         { "server error", ScriptedSearchClient.Status(500) },
         { "not JSON", ScriptedSearchClient.Json("Service temporarily unavailable") },
         { "target missing", ScriptedSearchClient.Json(RecognitionLoopWorld.Positive(RecognitionLoopWorld.Marker + "x")) },
+        { "target no picture", ScriptedSearchClient.Json(RecognitionLoopWorld.Positive(RecognitionLoopWorld.Marker + "?page")) },
+        { "target not on the web", ScriptedSearchClient.Json(RecognitionLoopWorld.Positive("file:///etc/passwd")) },
     };
 
     [Theory]
@@ -112,6 +114,35 @@ public sealed class RecognitionLoopTests : IDisposable
         loop.Recognizer.NoRecog = false;
         loop.RunSeconds(4f);
         Assert.Single(loop.Downloader.Loads);
+    }
+
+    [Fact]
+    public void WithoutADownloaderAPositiveAnswerLoadsNothingAndTheNextDownloaderStillGetsThePrint()
+    {
+        loop.Recognizer.Downloader = null;
+        loop.Client.Then(ScriptedSearchClient.Json(RecognitionLoopWorld.Positive()));
+        loop.Open();
+        loop.RunSeconds(3f);
+        Assert.Empty(loop.Recognizer.ImageRemoteUrls);
+
+        loop.Recognizer.Downloader = loop.Downloader;
+        loop.RunSeconds(4f);
+        Assert.Single(loop.Downloader.Loads);
+    }
+
+    [Fact]
+    public void BracketsOutsideThePictureCaptureNothing()
+    {
+        foreach (var corner in loop.Brackets.Brackets)
+        {
+            corner!.Position += new System.Numerics.Vector3(2000f, 0f, 0f);
+        }
+
+        loop.Open();
+        loop.RunSeconds(7f);
+
+        Assert.Empty(loop.Client.Searches);
+        Assert.Contains(loop.Host.Log.Entries, e => e.Message.Contains("outside the picture", StringComparison.Ordinal));
     }
 
     [Fact]

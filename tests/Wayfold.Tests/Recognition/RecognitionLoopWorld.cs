@@ -25,7 +25,9 @@ internal sealed class RecognitionLoopWorld : IDisposable
         World.Services.Set<IImageCodec>(Codec);
         World.Services.Set<IDataFolder>(Data);
         Graphics.Of(World).Copier = Copier;
-        Client.Files = url => url == Marker ? ScriptedSearchClient.Bytes(TargetJpeg, "image/jpeg") : ScriptedSearchClient.Status(404);
+        Client.Files = url => url == Marker ? ScriptedSearchClient.Bytes(TargetJpeg, "image/jpeg")
+            : url == Marker + "?page" ? ScriptedSearchClient.Json("<html>not a picture</html>")
+            : ScriptedSearchClient.Status(404);
         Host.Open("Loop", _ =>
         {
             Brackets = new GameObject(World, "Brackets").AddComponent<RecogBracketManager>();
