@@ -70,7 +70,7 @@ public sealed class Holder : Component
             ThisTargetBehaviour.MyHolder = GameObject;
         }
 
-        PinchZoomSticky ??= World.FindObjectOfType<IStickyViewer>();
+        PinchZoomSticky ??= FindPeer<IStickyViewer>(optional: true);
     }
 
     protected override void LateUpdate()

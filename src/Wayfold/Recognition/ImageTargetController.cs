@@ -133,11 +133,11 @@ public sealed class ImageTargetController : Component, ITrackedTarget
 
     protected override void Start()
     {
-        UserControl ??= World.FindObjectOfType<IStickyViewer>();
+        UserControl ??= FindPeer<IStickyViewer>(optional: true);
         ARCam ??= Camera.Main(World);
-        UiScreenSpace ??= World.Find("Loader2.0");
-        CastCatcher ??= World.Find("BubbleBlower");
-        StickyCanvas ??= World.Find("Sticky Canvas");
+        UiScreenSpace ??= FindPeer("Loader2.0", optional: true);
+        CastCatcher ??= FindPeer("BubbleBlower", optional: true);
+        StickyCanvas ??= FindPeer("Sticky Canvas", optional: true);
         if (TargetType is TargetType.LocalImage or TargetType.LocalTargetData)
         {
             StartSequence(LoadImageTarget());
@@ -147,7 +147,7 @@ public sealed class ImageTargetController : Component, ITrackedTarget
             TargetName = Target.Name;
         }
 
-        Recognizer ??= World.FindObjectOfType<LumoCloudRecognizer>();
+        Recognizer ??= FindPeer<LumoCloudRecognizer>();
     }
 
     protected override void OnDestroy()

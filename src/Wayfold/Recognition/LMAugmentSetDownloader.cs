@@ -246,7 +246,7 @@ public sealed class LMAugmentSetDownloader : Component, IAugmentSetDownloader
         TargetWiring?.Apply(target);
         holder.ThisTargetBehaviour = target;
         TutorialEventFired?.Invoke(PrintFoundEvent);
-        if (World.FindObjectOfType<IPrintViewState>() is { } view)
+        if (FindPeer<IPrintViewState>(optional: true) is { } view)
         {
             view.Visib = true;
         }

@@ -63,7 +63,7 @@ public sealed class LumoCloudRecognizer : Component, IRecognitionPause
 
     protected override void Start()
     {
-        RecogBracketManager ??= World.FindObjectOfType<RecogBracketManager>();
+        RecogBracketManager ??= FindPeer<RecogBracketManager>();
         StartSequence(RecogRoutine());
     }
 

@@ -110,20 +110,13 @@ public sealed class Augment : Component
 
     public void OpenLink()
     {
-        if (World.FindObjectOfType<IAugmentLinkOpener>() is { } opener)
-        {
-            opener.Open(this);
-        }
-        else
-        {
-            World.Log.Info("No link opener yet: the item's link would open");
-        }
+        FindPeer<IAugmentLinkOpener>()?.Open(this);
     }
 
     protected override void Start()
     {
         MyHolder = GetComponentInParent<Holder>();
-        stickyViewer = World.FindObjectOfType<IStickyViewer>();
+        stickyViewer = FindPeer<IStickyViewer>(optional: true);
         if (properties is null)
         {
             return;
