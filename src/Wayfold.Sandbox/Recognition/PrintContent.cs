@@ -70,7 +70,7 @@ public static class PrintContent
         Flat(2, "web", MediaUrl(baseUrl, RecognitionMedia.WebButton), left: 25, top: -40, width: 34, link: $"{baseUrl}/pages/{HarbourPageSlug}"),
         Flat(3, "tel", MediaUrl(baseUrl, RecognitionMedia.PhoneButton), left: 25, top: -26, width: 34, link: HarbourPhone),
         Video(Flat(4, "vid", "", left: 0, top: 28, width: 80, link: MediaUrl(baseUrl, RecognitionMedia.HarbourVideo)), 1.7777778, HarbourSubtitles),
-        Flat(5, "txt", MediaUrl(baseUrl, RecognitionMedia.Gulls), left: 28, top: -2, width: 30),
+        Flat(5, "txt", MediaUrl(baseUrl, RecognitionMedia.Gulls), left: 28, top: -8, width: 30),
     ];
 
     private static JsonArray Museum(string baseUrl) =>
