@@ -139,14 +139,13 @@ public static class RunScriptParser
                     : throw new FormatException(
                         $"unknown failure \"{token.Text}\"; the failures are {string.Join(", ", ServiceFailureNames.All)}");
             case "FILE|NAME|off":
-                return token.Text == ScriptGrammar.PrintOff && !token.Quoted ? null
-                    : IsSampleName(token.Text) ? token.Text : Picture(token.Text, pictureFolders);
+                return token.Text == ScriptGrammar.PrintOff && !token.Quoted ? null : Picture(token.Text, pictureFolders);
             default:
                 return token.Text.Length > 0 ? token.Text : throw new FormatException($"an empty text: {usage}");
         }
     }
 
-    /// <summary>A bare word such as "harbour" names a sample print; anything with a dot or a slash is a file.</summary>
+    /// <summary>A bare word such as "harbour" names a sample print when no picture file has that name.</summary>
     public static bool IsSampleName(string word) =>
         word.Length > 0 && char.IsAsciiLetter(word[0]) && word.All(c => char.IsAsciiLetterOrDigit(c) || c == '-');
 
@@ -171,7 +170,7 @@ public static class RunScriptParser
             }
         }
 
-        throw new FormatException($"no picture \"{name}\" beside the script or in the app's folder");
+        return IsSampleName(name) ? name : throw new FormatException($"no picture \"{name}\" beside the script or in the app's folder");
     }
 
     private static double Positive(Token token, string argument)
