@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using Wayfold.Benchmarks.Foundation.Rig;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -14,8 +15,9 @@ using Wayfold.Scenes;
 namespace Wayfold.Benchmarks.Recognition;
 
 /// <summary>
-/// One main-thread frame with the harbour print tracked and its five items shown (pictures, buttons, the animated
-/// picture; the video without a video source here), against the same downloader and tracker with no print.
+/// One main-thread frame of the AR view (200 live markers) with the harbour print tracked and its five items shown
+/// (pictures, buttons, the animated picture; the video without a video source here), against the same view with
+/// the same downloader and tracker and no print.
 /// </summary>
 [MemoryDiagnoser]
 public class TrackedPrintFrameBenchmarks
@@ -45,18 +47,16 @@ public class TrackedPrintFrameBenchmarks
 
     private HeadlessHost Build(bool withPrint)
     {
-        var host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000));
-        var world = host.World;
-        var codec = new SkiaImageCodec();
-        world.Services.Set<IImageCodec>(codec);
-        world.Services.Set<IImageDecoder>(new CodecImageDecoder(codec));
-        world.Services.Set<IWebClient>(new LocalFiles());
         var tracker = new ScriptedImageTracker();
-        world.AddHooks(tracker);
         LMAugmentSetDownloader downloader = null!;
         LoadTargetFromServer target = null!;
-        world.Scenes.Register("POI", scene =>
+        var host = PoiMarkerFrameBenchmarks.Build(200, scene =>
         {
+            var codec = new SkiaImageCodec();
+            scene.World.Services.Set<IImageCodec>(codec);
+            scene.World.Services.Set<IImageDecoder>(new CodecImageDecoder(codec));
+            scene.World.Services.Set<IWebClient>(new LocalFiles());
+            scene.World.AddHooks(tracker);
             AugmentTemplates.Register(scene.World);
             new GameObject(scene.World, "ARCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
             downloader = new GameObject(scene.World, "LMAugmentSetDownloader").AddComponent<LMAugmentSetDownloader>();
@@ -67,8 +67,7 @@ public class TrackedPrintFrameBenchmarks
             target = new GameObject(scene.World, "Target").AddComponent<LoadTargetFromServer>();
             target.TargetPath = targetFile;
         });
-        world.Scenes.Load("POI");
-        host.RunFrames(1);
+        var world = host.World;
         if (withPrint)
         {
             var answer = PrintContent.Positive(Base, new PrintMatch(SamplePrints.Harbour, 200));

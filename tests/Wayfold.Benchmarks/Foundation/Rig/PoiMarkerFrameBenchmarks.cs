@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Wayfold.Engine.Frames;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -42,7 +43,8 @@ public class PoiMarkerFrameBenchmarks
     [Benchmark(Baseline = true, Description = "AR view frame, no markers")]
     public void FrameWithoutMarkers() => withoutMarkers.RunFrames(1);
 
-    private static HeadlessHost Build(int markers)
+    /// <summary>The AR view with so many markers; <paramref name="more"/> adds to its scene as it is built.</summary>
+    internal static HeadlessHost Build(int markers, Action<Scene>? more = null)
     {
         var host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000),
             random: new SystemRandomSource(7));
@@ -68,6 +70,8 @@ public class PoiMarkerFrameBenchmarks
                 Marker(scene.World, i, UserLatitude + (random.NextDouble() - 0.5) * 0.004,
                     UserLongitude + (random.NextDouble() - 0.5) * 0.004);
             }
+
+            more?.Invoke(scene);
         });
         world.Scenes.Load("POI");
         // Long enough for every pace to have come round a few times.
