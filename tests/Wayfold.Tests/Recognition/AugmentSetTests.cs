@@ -6,6 +6,7 @@ using Wayfold.Scenes;
 
 namespace Wayfold.Tests.Recognition;
 
+[Collection(ImageWorkCollection.Name)]
 public sealed class AugmentSetTests : IDisposable
 {
     private readonly AugmentSetWorld set = new();

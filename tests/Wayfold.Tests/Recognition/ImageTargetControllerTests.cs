@@ -7,6 +7,7 @@ using Wayfold.Recognition;
 
 namespace Wayfold.Tests.Recognition;
 
+[Collection(ImageWorkCollection.Name)]
 public sealed class ImageTargetControllerTests : IDisposable
 {
     private readonly TestWorld host = new();

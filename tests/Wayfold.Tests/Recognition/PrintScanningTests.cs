@@ -5,6 +5,7 @@ using Wayfold.Sandbox.Recognition;
 
 namespace Wayfold.Tests.Recognition;
 
+[Collection(ImageWorkCollection.Name)]
 public sealed class PrintScanningTests
 {
     [Fact]

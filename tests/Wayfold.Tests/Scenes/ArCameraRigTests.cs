@@ -12,6 +12,7 @@ using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
 using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
+using Wayfold.Recognition;
 using Wayfold.Scenes;
 using Wayfold.Tests.Foundation.Rig;
 
@@ -64,6 +65,8 @@ public class ArCameraRigTests
         Assert.Equal(geoCam.FieldOfView, points.FieldOfView, 3);
         Assert.False(geoCam.Sees(ArCameraRig.CameraFeedLayer));
         Assert.True(points.Sees(ArCameraRig.PointMarkerLayer) && !geoCam.Sees(ArCameraRig.PointMarkerLayer));
+        // Print content stands in the print camera's space; drawn by this camera too, it showed twice once turned.
+        Assert.False(geoCam.Sees(ImageTargetController.ContentLayer));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Wayfold.Recognition.Augments;
 using Wayfold.Scenes;
 using Wayfold.Services;
 
-namespace Wayfold.Tests.Recognition;
+namespace Wayfold.Tests.Recognition.Augments;
 
 public sealed class AugmentLayoutTests
 {

@@ -3,10 +3,11 @@ using System.Net.Http.Headers;
 using System.Text.Json;
 using Wayfold.Sandbox.Failures;
 using Wayfold.Sandbox.Recognition;
-using Wayfold.Tests.Sandbox;
+using Wayfold.Tests.Recognition;
 
-namespace Wayfold.Tests.Recognition;
+namespace Wayfold.Tests.Sandbox.Recognition;
 
+[Collection(ImageWorkCollection.Name)]
 public sealed class RecognitionServiceTests : IAsyncLifetime
 {
     private static readonly Lazy<PrintMatcher> Matcher = new(() => new PrintMatcher(SamplePrints.Known));

@@ -4,9 +4,11 @@ using Wayfold.Platform.Camera;
 using Wayfold.Platform.Testing;
 using Wayfold.Platform.Tracking;
 using Wayfold.Sandbox.Recognition;
+using Wayfold.Tests.Recognition;
 
-namespace Wayfold.Tests.Recognition;
+namespace Wayfold.Tests.Platform.Tracking;
 
+[Collection(ImageWorkCollection.Name)]
 public sealed class ImageTrackerTests
 {
     private const int Width = 640;

@@ -9,8 +9,9 @@ using Wayfold.Recognition.Augments;
 using Wayfold.Sandbox.Recognition;
 using Wayfold.Services;
 
-namespace Wayfold.Tests.Recognition;
+namespace Wayfold.Tests.Recognition.Augments;
 
+[Collection(ImageWorkCollection.Name)]
 public sealed class AugmentMediaTests
 {
     [Fact]
