@@ -6,6 +6,7 @@ using Wayfold.Sandbox.Failures;
 using Wayfold.Sandbox.Places;
 using Wayfold.Sandbox.Recognition;
 using Wayfold.Sandbox.Recording;
+using Wayfold.Sandbox.Tiles;
 
 namespace Wayfold.Sandbox;
 
@@ -50,6 +51,7 @@ public static class SandboxServer
         new PlacesEndpoints(state, gate).Map(app);
         new PlacePages(state).Map(app);
         new RecognitionEndpoints(state).Map(app);
+        new TileEndpoints(state).Map(app);
         FailureControl.Map(app, state.Failures);
         return app;
     }

@@ -6,11 +6,12 @@ namespace Wayfold.Sandbox.Failures;
 public sealed class FailureSwitches
 {
     public const string Places = "places";
+    public const string Tiles = "tiles";
 
     public const string Recognition = "recognition";
 
     /// <summary>Every service that has a switch.</summary>
-    public static readonly IReadOnlySet<string> Services = new HashSet<string>(StringComparer.Ordinal) { Places, Recognition };
+    public static readonly IReadOnlySet<string> Services = new HashSet<string>(StringComparer.Ordinal) { Places, Recognition, Tiles };
 
     private readonly ConcurrentDictionary<string, FailureMode> modes = new(StringComparer.Ordinal);
 

@@ -11,9 +11,10 @@ public sealed record SamplePlace
     public required PlaceKind Kind { get; init; }
     public required double Latitude { get; init; }
     public required double Longitude { get; init; }
-    public required int StreetNumber { get; init; }
-    public required string Street { get; init; }
-    public required string StreetShort { get; init; }
+    /// <summary>Where the place stands on its street; its point is in metres east and north of the town centre.</summary>
+    public required StreetAddress Address { get; init; }
+    /// <summary>Laid at a position of its own (a fixture the clients need), not moved onto a street.</summary>
+    public required bool IsPinned { get; init; }
     /// <summary>The local number, "(905) 555-01xx"; null for a place without phone or website.</summary>
     public required string? Phone { get; init; }
     public required bool HasWebsite { get; init; }
@@ -24,6 +25,12 @@ public sealed record SamplePlace
     public required int? PriceLevel { get; init; }
 
     public IReadOnlyList<string> Types => Kind.Types;
+
+    public int StreetNumber => Address.Number;
+
+    public string Street => Address.Street.Name;
+
+    public string StreetShort => Address.Street.ShortName;
 
     public string Vicinity => $"{StreetNumber} {StreetShort}, {TownCatalog.TownName}";
 

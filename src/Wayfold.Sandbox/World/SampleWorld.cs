@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using NetTopologySuite.Geometries;
 
 namespace Wayfold.Sandbox.World;
 
@@ -11,14 +12,6 @@ public sealed class SampleWorld
 {
     public const int DefaultSeed = 1701;
 
-    private static readonly (string Long, string Short)[] Streets =
-    [
-        ("Main Street", "Main St"), ("Harbour Road", "Harbour Rd"), ("Mill Lane", "Mill Ln"),
-        ("Queen Street", "Queen St"), ("Church Street", "Church St"), ("Station Road", "Station Rd"),
-        ("Elm Avenue", "Elm Ave"), ("Lakeview Drive", "Lakeview Dr"), ("King Street", "King St"),
-        ("Cove Street", "Cove St"),
-    ];
-
     private static readonly string[] Photographers =
         ["A. Marlow", "J. Okafor", "S. Lindqvist", "R. Tanaka", "M. Duarte", "K. Novak"];
 
@@ -26,6 +19,7 @@ public sealed class SampleWorld
         [(1920, 1080), (1600, 1200), (1200, 800), (1080, 1440), (4032, 3024)];
 
     private readonly Dictionary<string, SamplePlace> byId;
+    private readonly Lazy<TownMap> map;
 
     public SampleWorld(int seed, double latitude, double longitude)
     {
@@ -34,6 +28,7 @@ public sealed class SampleWorld
         CentreLngE5 = ToE5(longitude, 180);
         Places = Lay();
         byId = Places.ToDictionary(p => p.PlaceId, StringComparer.Ordinal);
+        map = new Lazy<TownMap>(() => new TownMap(seed, Places));
     }
 
     public int Seed { get; }
@@ -48,6 +43,9 @@ public sealed class SampleWorld
     public double CentreLongitude => CentreLngE5 / 1e5;
 
     public IReadOnlyList<SamplePlace> Places { get; }
+
+    /// <summary>The town's streets, water, parks and buildings, made on first use.</summary>
+    public TownMap Map => map.Value;
 
     public SamplePlace? Find(string? placeId) =>
         placeId is not null && byId.TryGetValue(placeId, out var place) ? place : null;
@@ -72,8 +70,9 @@ public sealed class SampleWorld
         {
             var index = places.Count;
             var (north, east) = template.At ?? RandomOffset(random);
-            var (lat, lng) = GeoMath.Offset(CentreLatitude, CentreLongitude, north, east);
-            var street = Streets[random.Next(Streets.Length)];
+            // Places stand on their streets; the pinned fixtures stay exactly where the clients expect them.
+            var address = StreetPlan.Town.AddressFor(new Coordinate(east, north), pinned: template.At is not null);
+            var (lat, lng) = GeoMath.Offset(CentreLatitude, CentreLongitude, address.Point.Y, address.Point.X);
             var placeId = PlaceIds.Make(CentreLatE5, CentreLngE5, index);
             var kind = PlaceKinds.Of(template.Type);
             places.Add(new SamplePlace
@@ -85,9 +84,8 @@ public sealed class SampleWorld
                 Kind = kind,
                 Latitude = lat,
                 Longitude = lng,
-                StreetNumber = random.Next(1, 240),
-                Street = street.Long,
-                StreetShort = street.Short,
+                Address = address,
+                IsPinned = template.At is not null,
                 Phone = template.HasContact
                     ? "(905) 555-01" + (index % 100).ToString("00", CultureInfo.InvariantCulture)
                     : null,
