@@ -35,7 +35,11 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         string url,
         IReadOnlyDictionary<string, string>? headers = null,
         CancellationToken ct = default) =>
-        SendAsync(HttpMethod.Get, url, null, null, headers, ct);
+        SendAsync(HttpMethod.Get, url, null, null, headers, options.MaxBodyBytes, ct);
+
+    /// <summary>Stops reading as soon as the reply passes the cap, so a huge one never fills memory.</summary>
+    public Task<WebResponse> GetAsync(string url, long maxBodyBytes, CancellationToken ct = default) =>
+        SendAsync(HttpMethod.Get, url, null, null, null, Math.Min(maxBodyBytes, options.MaxBodyBytes), ct);
 
     public Task<WebResponse> PostAsync(
         string url,
@@ -43,7 +47,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         string contentType,
         IReadOnlyDictionary<string, string>? headers = null,
         CancellationToken ct = default) =>
-        SendAsync(HttpMethod.Post, url, body, contentType, headers, ct);
+        SendAsync(HttpMethod.Post, url, body, contentType, headers, options.MaxBodyBytes, ct);
 
     public void Dispose() => http.Dispose();
 
@@ -53,11 +57,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         byte[]? body,
         string? contentType,
         IReadOnlyDictionary<string, string>? headers,
+        long maxBodyBytes,
         CancellationToken ct)
     {
         var shown = UrlRedactor.Redact(url);
         logger.LogDebug("{Method} {Address}", method, shown);
-        var response = await SendUnloggedAsync(method, url, body, contentType, headers, ct).ConfigureAwait(false);
+        var response = await SendUnloggedAsync(method, url, body, contentType, headers, maxBodyBytes, ct).ConfigureAwait(false);
         if (!response.IsSuccess)
         {
             logger.LogWarning(
@@ -78,6 +83,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         byte[]? body,
         string? contentType,
         IReadOnlyDictionary<string, string>? headers,
+        long maxBodyBytes,
         CancellationToken ct)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address))
@@ -87,9 +93,15 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
         if (address.IsFile)
         {
-            return method == HttpMethod.Get
-                ? await files.ReadAsync(address, ct).ConfigureAwait(false)
-                : WebResponse.Failure(WebErrorKind.Refused, "files can only be read");
+            if (method != HttpMethod.Get)
+            {
+                return WebResponse.Failure(WebErrorKind.Refused, "files can only be read");
+            }
+
+            var file = await files.ReadAsync(address, ct).ConfigureAwait(false);
+            return file.Body.Length > maxBodyBytes
+                ? WebResponse.Failure(WebErrorKind.TooLarge, $"file larger than {maxBodyBytes} bytes")
+                : file;
         }
 
         if (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp)
@@ -105,7 +117,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             using var reply = await http
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token)
                 .ConfigureAwait(false);
-            return await ReadReplyAsync(reply, timeout.Token).ConfigureAwait(false);
+            return await ReadReplyAsync(reply, maxBodyBytes, timeout.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {
@@ -123,19 +135,19 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         }
     }
 
-    private async Task<WebResponse> ReadReplyAsync(HttpResponseMessage reply, CancellationToken ct)
+    private async Task<WebResponse> ReadReplyAsync(HttpResponseMessage reply, long maxBodyBytes, CancellationToken ct)
     {
         var status = (int)reply.StatusCode;
         var contentHeaders = reply.Content.Headers;
-        if (contentHeaders.ContentLength > options.MaxBodyBytes)
+        if (contentHeaders.ContentLength > maxBodyBytes)
         {
-            return WebResponse.Failure(WebErrorKind.TooLarge, $"reply larger than {options.MaxBodyBytes} bytes", status);
+            return WebResponse.Failure(WebErrorKind.TooLarge, $"reply larger than {maxBodyBytes} bytes", status);
         }
 
-        var body = await ReadCappedAsync(reply.Content, ct).ConfigureAwait(false);
+        var body = await ReadCappedAsync(reply.Content, maxBodyBytes, ct).ConfigureAwait(false);
         if (body is null)
         {
-            return WebResponse.Failure(WebErrorKind.TooLarge, $"reply larger than {options.MaxBodyBytes} bytes", status);
+            return WebResponse.Failure(WebErrorKind.TooLarge, $"reply larger than {maxBodyBytes} bytes", status);
         }
 
         var success = reply.IsSuccessStatusCode;
@@ -150,7 +162,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         };
     }
 
-    private async Task<byte[]?> ReadCappedAsync(HttpContent content, CancellationToken ct)
+    private static async Task<byte[]?> ReadCappedAsync(HttpContent content, long maxBodyBytes, CancellationToken ct)
     {
         await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
         using var buffer = new MemoryStream();
@@ -158,7 +170,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         int read;
         while ((read = await stream.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
         {
-            if (buffer.Length + read > options.MaxBodyBytes)
+            if (buffer.Length + read > maxBodyBytes)
             {
                 return null;
             }

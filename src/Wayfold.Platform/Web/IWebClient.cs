@@ -8,6 +8,15 @@ public interface IWebClient
         IReadOnlyDictionary<string, string>? headers = null,
         CancellationToken ct = default);
 
+    /// <summary>A GET whose reply may be at most <paramref name="maxBodyBytes"/> long; a longer one fails as too large.</summary>
+    async Task<WebResponse> GetAsync(string url, long maxBodyBytes, CancellationToken ct = default)
+    {
+        var reply = await GetAsync(url, null, ct).ConfigureAwait(false);
+        return reply.Body.Length > maxBodyBytes
+            ? WebResponse.Failure(WebErrorKind.TooLarge, $"reply larger than {maxBodyBytes} bytes", reply.StatusCode)
+            : reply;
+    }
+
     Task<WebResponse> PostAsync(
         string url,
         byte[] body,

@@ -79,6 +79,19 @@ public class HttpWebClientTests(LoopbackServer server) : IClassFixture<LoopbackS
         Assert.Equal(WebErrorKind.TooLarge, reply.Error);
     }
 
+    [Theory]
+    [InlineData(1000, WebErrorKind.TooLarge)]
+    [InlineData(10_000_000, WebErrorKind.None)]
+    public async Task AGetWithItsOwnCapRefusesOnlyRepliesPastIt(long cap, WebErrorKind expected)
+    {
+        using var client = new HttpWebClient();
+        IWebClient web = client;
+
+        var reply = await web.GetAsync(server.Http + "/big", cap);
+
+        Assert.Equal(expected, reply.Error);
+    }
+
     [Fact]
     public async Task PostSendsBodyTypeAndHeaders()
     {

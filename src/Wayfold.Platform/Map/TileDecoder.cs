@@ -1,0 +1,216 @@
+using System.IO.Compression;
+using System.Numerics;
+using NetTopologySuite.Features;
+using NetTopologySuite.Geometries;
+using NetTopologySuite.IO.VectorTiles.Mapbox;
+using NetTopologySuite.Triangulate.Polygon;
+using Wayfold.Engine.Rendering;
+using Tile = NetTopologySuite.IO.VectorTiles.Tiles.Tile;
+
+namespace Wayfold.Platform.Map;
+
+/// <summary>
+/// Turns the bytes of a Mapbox vector tile (gzip-packed or not) into the tile's meshes in map metres: the land,
+/// water and parks flat on it, roads as ribbons by class and buildings extruded to their heights. Runs on any
+/// thread; throws on bytes that are no tile.
+/// </summary>
+public static class TileDecoder
+{
+    public const int MaxTileBytes = 4 * 1024 * 1024;
+
+    // Heights of the flat layers over the ground, far enough apart for the depth buffer at map distances.
+    public const float AreaLift = 0.05f;
+    public const float RoadLift = 0.1f;
+    public const float FootwayLift = 0.15f;
+
+    private const double DefaultBuildingHeight = 10;
+
+    public static TileGeometry Decode(byte[] body, MapTileId id, MapProjection projection)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var tile = new MapboxTileReader().Read(new MemoryStream(Inflate(body), writable: false), new Tile(id.X, id.Y, id.Zoom));
+        var geometry = new TileGeometry
+        {
+            MinX = projection.East(id.West),
+            MaxX = projection.East(id.East),
+            MinZ = projection.North(id.South),
+            MaxZ = projection.North(id.North),
+        };
+        geometry.Areas.AddFlat(
+            [new(geometry.MinX, 0f, geometry.MinZ), new(geometry.MaxX, 0f, geometry.MinZ),
+             new(geometry.MaxX, 0f, geometry.MaxZ), new(geometry.MinX, 0f, geometry.MaxZ)],
+            [0, 2, 1, 0, 3, 2], MapPalette.Land);
+        foreach (var layer in tile.Layers)
+        {
+            foreach (var feature in layer.Features)
+            {
+                switch (layer.Name)
+                {
+                    case "roads" when AddRoad(geometry, feature, projection):
+                        geometry.RoadCount++;
+                        break;
+                    case "buildings" when AddPolygons(geometry, feature, projection, Height(feature), geometry.Buildings, MapPalette.Roof):
+                        geometry.BuildingCount++;
+                        break;
+                    case "water" when AddPolygons(geometry, feature, projection, null, geometry.Areas, MapPalette.Water):
+                        geometry.WaterCount++;
+                        break;
+                    case "parks" when AddPolygons(geometry, feature, projection, null, geometry.Areas, MapPalette.Park):
+                        geometry.ParkCount++;
+                        break;
+                }
+            }
+        }
+        return geometry;
+    }
+
+    /// <summary>The tile's own bytes: gzip-packed ones unpacked, never past <see cref="MaxTileBytes"/>.</summary>
+    private static byte[] Inflate(byte[] body)
+    {
+        if (body.Length < 2 || body[0] != 0x1f || body[1] != 0x8b)
+        {
+            return body;
+        }
+
+        using var unpacked = new MemoryStream();
+        using var gzip = new GZipStream(new MemoryStream(body, writable: false), CompressionMode.Decompress);
+        var chunk = new byte[81920];
+        int read;
+        while ((read = gzip.Read(chunk)) > 0)
+        {
+            if (unpacked.Length + read > MaxTileBytes)
+            {
+                throw new InvalidDataException($"the unpacked tile is larger than {MaxTileBytes} bytes");
+            }
+
+            unpacked.Write(chunk, 0, read);
+        }
+        return unpacked.ToArray();
+    }
+
+    private static bool AddRoad(TileGeometry tile, IFeature feature, MapProjection projection)
+    {
+        var roadClass = Text(feature, "class");
+        var (width, colour, lift) = roadClass switch
+        {
+            "primary" => (12f, MapPalette.Road, RoadLift),
+            "footway" => (2.5f, MapPalette.Footway, FootwayLift),
+            _ => (8f, MapPalette.Road, RoadLift),
+        };
+        var built = false;
+        for (var i = 0; i < feature.Geometry.NumGeometries; i++)
+        {
+            if (feature.Geometry.GetGeometryN(i) is not LineString line)
+            {
+                continue;
+            }
+
+            var path = new Vector3[line.NumPoints];
+            for (var p = 0; p < path.Length; p++)
+            {
+                var c = line.GetCoordinateN(p);
+                path[p] = new Vector3(projection.East(c.X), 0f, projection.North(c.Y));
+            }
+            var before = tile.Roads.Triangles.Count;
+            tile.Roads.AddRibbon(path, width, colour, lift);
+            built |= tile.Roads.Triangles.Count > before;
+        }
+        return built;
+    }
+
+    /// <summary>Each usable polygon of the feature, flat (no height) or extruded; unusable ones are counted.</summary>
+    private static bool AddPolygons(TileGeometry tile, IFeature feature, MapProjection projection, float? height,
+        MeshBuffer into, Color32 colour)
+    {
+        var built = false;
+        for (var i = 0; i < feature.Geometry.NumGeometries; i++)
+        {
+            if (feature.Geometry.GetGeometryN(i) is not Polygon polygon)
+            {
+                continue;
+            }
+
+            if (!TryTriangulate(polygon, projection, out var vertices, out var triangles))
+            {
+                tile.InvalidPolygons++;
+                continue;
+            }
+
+            if (height is { } h)
+            {
+                into.AddExtrusion(vertices, triangles, h, colour, MapPalette.Wall);
+            }
+            else
+            {
+                for (var v = 0; v < vertices.Count; v++)
+                {
+                    vertices[v] += new Vector3(0f, AreaLift, 0f);
+                }
+
+                into.AddFlat(vertices, triangles, colour);
+            }
+            built = true;
+        }
+        return built;
+    }
+
+    private static bool TryTriangulate(Polygon polygon, MapProjection projection, out List<Vector3> vertices, out List<int> triangles)
+    {
+        vertices = [];
+        triangles = [];
+        if (polygon.IsEmpty || !polygon.IsValid)
+        {
+            return false;
+        }
+
+        Geometry pieces;
+        try
+        {
+            pieces = PolygonTriangulator.Triangulate(polygon);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NetTopologySuite.Geometries.TopologyException)
+        {
+            return false;
+        }
+
+        var index = new Dictionary<(double, double), int>();
+        for (var t = 0; t < pieces.NumGeometries; t++)
+        {
+            if (pieces.GetGeometryN(t) is not Polygon triangle || triangle.ExteriorRing.NumPoints < 4)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var c = triangle.ExteriorRing.GetCoordinateN(k);
+                if (!index.TryGetValue((c.X, c.Y), out var at))
+                {
+                    at = vertices.Count;
+                    index[(c.X, c.Y)] = at;
+                    vertices.Add(new Vector3(projection.East(c.X), 0f, projection.North(c.Y)));
+                }
+                triangles.Add(at);
+            }
+        }
+        return triangles.Count > 0;
+    }
+
+    private static float Height(IFeature feature)
+    {
+        var value = feature.Attributes.Exists("height") ? feature.Attributes["height"] : null;
+        var height = value switch
+        {
+            double d => d,
+            float f => f,
+            long l => l,
+            int n => n,
+            ulong u => u,
+            _ => DefaultBuildingHeight,
+        };
+        return double.IsFinite(height) && height > 0 ? (float)height : (float)DefaultBuildingHeight;
+    }
+
+    private static string? Text(IFeature feature, string name) =>
+        feature.Attributes.Exists(name) ? feature.Attributes[name] as string : null;
+}
