@@ -19,6 +19,8 @@ public sealed class BoxCollider : Collider
     protected override bool IntersectLocal(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal) =>
         IntersectBox(Center - Size / 2f, Center + Size / 2f, origin, direction, out distance, out normal);
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox => (Center - Vector3.Abs(Size) / 2f, Center + Vector3.Abs(Size) / 2f);
+
     protected override Vector3 ClosestLocalPoint(Vector3 point) =>
         Vector3.Clamp(point, Center - Vector3.Abs(Size) / 2f, Center + Vector3.Abs(Size) / 2f);
 }

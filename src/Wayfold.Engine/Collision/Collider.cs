@@ -39,6 +39,25 @@ public abstract class Collider : Component
         return Vector3.DistanceSquared(closest, center) <= radius * radius;
     }
 
+    /// <summary>The point of the shape nearest a world point.</summary>
+    public Vector3 ClosestPoint(Vector3 point) =>
+        Transform.TransformPoint(ClosestLocalPoint(Transform.InverseTransformPoint(point)));
+
+    /// <summary>A sphere around the whole shape in the world, for the physics step's contact test.</summary>
+    internal virtual (Vector3 Centre, float Radius) WorldSphere
+    {
+        get
+        {
+            var (min, max) = LocalBox;
+            var scale = Vector3.Abs(Transform.LossyScale);
+            var largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            return (Transform.TransformPoint((min + max) / 2f), (max - min).Length() / 2f * largest);
+        }
+    }
+
+    /// <summary>The box around the shape in its object's space.</summary>
+    protected abstract (Vector3 Min, Vector3 Max) LocalBox { get; }
+
     /// <summary>The nearest hit of a local-space ray, as the ray parameter and a local normal.</summary>
     protected abstract bool IntersectLocal(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal);
 

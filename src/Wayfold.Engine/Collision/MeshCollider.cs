@@ -2,13 +2,20 @@ using System.Numerics;
 
 namespace Wayfold.Engine.Collision;
 
-/// <summary>Triangles in the object's local space, hit from either side.</summary>
+/// <summary>
+/// Triangles in the object's local space, hit from either side. The triangles are kept in runs of a few dozen,
+/// each with its own box, so a ray or a sphere only looks at the runs it comes near: a map tile's thousands of
+/// building triangles cost a handful of box tests for most rays.
+/// </summary>
 public sealed class MeshCollider : Collider
 {
+    private const int TrianglesPerRun = 32;
+
     private Vector3[] vertices = [];
     private int[] triangles = [];
     private Vector3 boundsMin;
     private Vector3 boundsMax;
+    private (Vector3 Min, Vector3 Max)[] runs = [];
 
     public IReadOnlyList<Vector3> Vertices => vertices;
 
@@ -35,56 +42,52 @@ public sealed class MeshCollider : Collider
         }
         vertices = newVertices;
         triangles = newTriangles;
+        var triangleCount = triangles.Length / 3;
+        runs = new (Vector3, Vector3)[(triangleCount + TrianglesPerRun - 1) / TrianglesPerRun];
         boundsMin = new Vector3(float.PositiveInfinity);
         boundsMax = new Vector3(float.NegativeInfinity);
-        foreach (var v in vertices)
+        for (var r = 0; r < runs.Length; r++)
         {
-            boundsMin = Vector3.Min(boundsMin, v);
-            boundsMax = Vector3.Max(boundsMax, v);
+            var min = new Vector3(float.PositiveInfinity);
+            var max = new Vector3(float.NegativeInfinity);
+            var end = Math.Min(triangles.Length, (r + 1) * TrianglesPerRun * 3);
+            for (var i = r * TrianglesPerRun * 3; i < end; i++)
+            {
+                min = Vector3.Min(min, vertices[triangles[i]]);
+                max = Vector3.Max(max, vertices[triangles[i]]);
+            }
+            runs[r] = (min, max);
+            boundsMin = Vector3.Min(boundsMin, min);
+            boundsMax = Vector3.Max(boundsMax, max);
         }
     }
+
+    protected override (Vector3 Min, Vector3 Max) LocalBox => runs.Length == 0 ? (Vector3.Zero, Vector3.Zero) : (boundsMin, boundsMax);
 
     protected override bool IntersectLocal(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
     {
         distance = float.PositiveInfinity;
         normal = default;
-        if (triangles.Length == 0 || !RayMeetsBounds(origin, direction))
+        if (runs.Length == 0 || !RayMeetsBox(boundsMin, boundsMax, origin, direction))
         {
             return false;
         }
 
-        for (var i = 0; i < triangles.Length; i += 3)
+        for (var r = 0; r < runs.Length; r++)
         {
-            var a = vertices[triangles[i]];
-            var e1 = vertices[triangles[i + 1]] - a;
-            var e2 = vertices[triangles[i + 2]] - a;
-            var p = Vector3.Cross(direction, e2);
-            var det = Vector3.Dot(e1, p);
-            if (MathF.Abs(det) < 1e-12f)
+            if (!RayMeetsBox(runs[r].Min, runs[r].Max, origin, direction))
             {
                 continue;
             }
 
-            var inverse = 1f / det;
-            var s = origin - a;
-            var u = Vector3.Dot(s, p) * inverse;
-            if (u < 0f || u > 1f)
+            var end = Math.Min(triangles.Length, (r + 1) * TrianglesPerRun * 3);
+            for (var i = r * TrianglesPerRun * 3; i < end; i += 3)
             {
-                continue;
-            }
-
-            var q = Vector3.Cross(s, e1);
-            var v = Vector3.Dot(direction, q) * inverse;
-            if (v < 0f || u + v > 1f)
-            {
-                continue;
-            }
-
-            var t = Vector3.Dot(e2, q) * inverse;
-            if (t >= 0f && t < distance)
-            {
-                distance = t;
-                normal = Vector3.Cross(e1, e2);
+                if (HitTriangle(i, origin, direction, out var t) && t < distance)
+                {
+                    distance = t;
+                    normal = Vector3.Cross(vertices[triangles[i + 1]] - vertices[triangles[i]], vertices[triangles[i + 2]] - vertices[triangles[i]]);
+                }
             }
         }
         return !float.IsPositiveInfinity(distance);
@@ -92,27 +95,69 @@ public sealed class MeshCollider : Collider
 
     protected override Vector3 ClosestLocalPoint(Vector3 point)
     {
-        var best = point;
+        var best = new Vector3(float.PositiveInfinity);
         var bestDistance = float.PositiveInfinity;
-        for (var i = 0; i < triangles.Length; i += 3)
+        for (var r = 0; r < runs.Length; r++)
         {
-            var candidate = ClosestOnTriangle(point, vertices[triangles[i]], vertices[triangles[i + 1]],
-                vertices[triangles[i + 2]]);
-            var d = Vector3.DistanceSquared(candidate, point);
-            if (d < bestDistance)
+            // A run whose box lies farther than the best point so far can hold nothing nearer.
+            if (Vector3.DistanceSquared(Vector3.Clamp(point, runs[r].Min, runs[r].Max), point) >= bestDistance)
             {
-                bestDistance = d;
-                best = candidate;
+                continue;
+            }
+
+            var end = Math.Min(triangles.Length, (r + 1) * TrianglesPerRun * 3);
+            for (var i = r * TrianglesPerRun * 3; i < end; i += 3)
+            {
+                var candidate = ClosestOnTriangle(point, vertices[triangles[i]], vertices[triangles[i + 1]], vertices[triangles[i + 2]]);
+                var d = Vector3.DistanceSquared(candidate, point);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = candidate;
+                }
             }
         }
-        return bestDistance < float.PositiveInfinity ? best : new Vector3(float.PositiveInfinity);
+        return best;
     }
 
-    private bool RayMeetsBounds(Vector3 origin, Vector3 direction)
+    // Möller–Trumbore, from either side.
+    private bool HitTriangle(int i, Vector3 origin, Vector3 direction, out float t)
     {
-        var inside = origin.X >= boundsMin.X && origin.X <= boundsMax.X && origin.Y >= boundsMin.Y
-            && origin.Y <= boundsMax.Y && origin.Z >= boundsMin.Z && origin.Z <= boundsMax.Z;
-        return inside || IntersectBox(boundsMin, boundsMax, origin, direction, out _, out _);
+        t = 0f;
+        var a = vertices[triangles[i]];
+        var e1 = vertices[triangles[i + 1]] - a;
+        var e2 = vertices[triangles[i + 2]] - a;
+        var p = Vector3.Cross(direction, e2);
+        var det = Vector3.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f)
+        {
+            return false;
+        }
+
+        var inverse = 1f / det;
+        var s = origin - a;
+        var u = Vector3.Dot(s, p) * inverse;
+        if (u < 0f || u > 1f)
+        {
+            return false;
+        }
+
+        var q = Vector3.Cross(s, e1);
+        var v = Vector3.Dot(direction, q) * inverse;
+        if (v < 0f || u + v > 1f)
+        {
+            return false;
+        }
+
+        t = Vector3.Dot(e2, q) * inverse;
+        return t >= 0f;
+    }
+
+    private static bool RayMeetsBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction)
+    {
+        var inside = origin.X >= min.X && origin.X <= max.X && origin.Y >= min.Y && origin.Y <= max.Y
+            && origin.Z >= min.Z && origin.Z <= max.Z;
+        return inside || IntersectBox(min, max, origin, direction, out _, out _);
     }
 
     // Region test on the triangle's Voronoi areas: vertex, edge, then face.

@@ -29,6 +29,15 @@ public sealed class QuadCollider : Collider
         return MathF.Abs(p.X - Center.X) <= half.X && MathF.Abs(p.Y - Center.Y) <= half.Y;
     }
 
+    protected override (Vector3 Min, Vector3 Max) LocalBox
+    {
+        get
+        {
+            var half = new Vector3(Vector2.Abs(Size) / 2f, 0f);
+            return (Center - half, Center + half);
+        }
+    }
+
     protected override Vector3 ClosestLocalPoint(Vector3 point)
     {
         var half = Vector2.Abs(Size) / 2f;

@@ -41,6 +41,10 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
+    internal override (Vector3 Centre, float Radius) WorldSphere => (Transform.TransformPoint(Center), WorldRadius);
+
+    protected override (Vector3 Min, Vector3 Max) LocalBox => (Center - new Vector3(MathF.Abs(Radius)), Center + new Vector3(MathF.Abs(Radius)));
+
     protected override Vector3 ClosestLocalPoint(Vector3 point)
     {
         var toWorld = Transform.LocalToWorldMatrix;

@@ -215,6 +215,59 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>Tells the object's woken components that one of its renderers came into view or left it.</summary>
+    public void SendVisibility(GameObject go, bool visible)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Awoken || c.Removed || !c.Kind.HasVisibility)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (visible)
+                {
+                    c.CallOnBecameVisible();
+                }
+                else
+                {
+                    c.CallOnBecameInvisible();
+                }
+            }
+            catch (Exception e)
+            {
+                world.Log.Exception(c, visible ? "OnBecameVisible" : "OnBecameInvisible", e);
+            }
+        }
+    }
+
+    /// <summary>Tells the object's woken, enabled components of a contact that lasts through a physics step.</summary>
+    public void SendCollisionStay(GameObject go, Collision.Collision collision)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Kind.HasCollisionStay || !c.IsActiveAndEnabled || !c.Awoken)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.CallOnCollisionStay(collision);
+            }
+            catch (Exception e)
+            {
+                world.Log.Exception(c, "OnCollisionStay", e);
+            }
+        }
+    }
+
     private void Activate(GameObject go)
     {
         if (!go.IsAlive || !go.ActiveInHierarchy)

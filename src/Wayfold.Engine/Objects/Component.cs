@@ -9,7 +9,10 @@ namespace Wayfold.Engine.Objects;
 /// Lifecycle, in order: Awake (once, when the object is first active in the scene; on a scene load every Awake
 /// runs before any Start), OnEnable, Start (once, before the first Update, in creation order), Update each
 /// frame, LateUpdate each frame, OnDisable, OnDestroy; OnApplicationPause when the window loses or regains focus.
-/// Only classes that override Update or LateUpdate are called per frame.
+/// Only classes that override Update or LateUpdate are called per frame. Between the late calls and drawing, a
+/// renderer of the object coming into some camera's view calls OnBecameVisible and leaving every view (or being
+/// switched off) OnBecameInvisible; before Update, each physics step calls OnCollisionStay while a rigid body's
+/// collider touches another.
 /// </summary>
 public abstract class Component
 {
@@ -103,6 +106,18 @@ public abstract class Component
     {
     }
 
+    protected virtual void OnBecameVisible()
+    {
+    }
+
+    protected virtual void OnBecameInvisible()
+    {
+    }
+
+    protected virtual void OnCollisionStay(Collision.Collision collision)
+    {
+    }
+
     /// <summary>Engine-side bookkeeping run just before OnEnable (registries of colliders, cameras...).</summary>
     internal virtual void Activated()
     {
@@ -134,6 +149,12 @@ public abstract class Component
     internal void CallOnDestroy() => OnDestroy();
 
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallOnBecameVisible() => OnBecameVisible();
+
+    internal void CallOnBecameInvisible() => OnBecameInvisible();
+
+    internal void CallOnCollisionStay(Collision.Collision collision) => OnCollisionStay(collision);
 
     /// <summary>
     /// Starts a step sequence; it runs at once up to its first wait. It stops when it ends, fails, is stopped, its

@@ -73,6 +73,22 @@ public sealed class GameObject
 
     internal List<Component> Components => components;
 
+    /// <summary>Whether a component here hears of its renderers coming into and leaving view.</summary>
+    internal bool WatchesVisibility
+    {
+        get
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i].Kind.HasVisibility && !components[i].Removed)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool active)

@@ -91,9 +91,10 @@ public sealed class World
 
     /// <summary>
     /// Runs one frame with the given unscaled delta: the hooks' frame start; input; a pending scene load; due
-    /// Awake/OnEnable/Start calls (and the commit of this frame's per-frame list changes); Update; awaits resuming
-    /// on the main thread, then due sequences; the hooks' tracking reports; LateUpdate; the hooks' drawing;
-    /// end-of-frame sequences; the hooks' look at the drawn frame; the hooks' present.
+    /// Awake/OnEnable/Start calls (and the commit of this frame's per-frame list changes); the physics step; Update;
+    /// awaits resuming on the main thread, then due sequences; the hooks' tracking reports; LateUpdate; which
+    /// renderers came into or left view; the hooks' drawing; end-of-frame sequences; the hooks' look at the drawn
+    /// frame; the hooks' present.
     /// </summary>
     public void Step(float unscaledDeltaSeconds)
     {
@@ -120,6 +121,7 @@ public sealed class World
         Input.Poll();
         Scenes.ApplyPendingLoad();
         Lifecycle.RunStarts();
+        Physics.Step(Time.DeltaTime, Lifecycle);
         Lifecycle.Updates.Run(Log);
         MainThread.RunPending();
         Sequences.RunDue();
@@ -129,6 +131,11 @@ public sealed class World
         }
 
         Lifecycle.LateUpdates.Run(Log);
+        if (Services.TryGet<Rendering.Graphics>(out var graphics))
+        {
+            graphics.UpdateVisibility();
+        }
+
         for (var i = 0; i < hooks.Count; i++)
         {
             hooks[i].Draw(this);

@@ -94,6 +94,34 @@ public sealed class Camera : Component
         return new Vector3((ndc.X + 1f) / 2f * PixelWidth, (ndc.Y + 1f) / 2f * PixelHeight, local.Z);
     }
 
+    /// <summary>
+    /// Whether any part of a box (in the space that <paramref name="localToWorld"/> maps to the world) lies in the
+    /// view between the near and far planes. A box of no size counts as in view where its point is.
+    /// </summary>
+    public bool InView(Vector3 min, Vector3 max, Matrix4x4 localToWorld)
+    {
+        var toCamera = localToWorld * WorldToCameraMatrix;
+        float tanY = Orthographic ? 0f : MathF.Tan(FieldOfView * MathF.PI / 360f), tanX = tanY * Aspect;
+        float sizeY = OrthographicSize, sizeX = sizeY * Aspect;
+        // Each bit is a plane all corners so far lie outside of; one left set after every corner culls the box.
+        var outsideAll = 0b111111;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            var p = Vector3.Transform(local, toCamera);
+            var reachX = Orthographic ? sizeX : p.Z * tanX;
+            var reachY = Orthographic ? sizeY : p.Z * tanY;
+            var outside = (p.Z < Near ? 1 : 0) | (p.Z > Far ? 2 : 0) | (p.X < -reachX ? 4 : 0) | (p.X > reachX ? 8 : 0)
+                | (p.Y < -reachY ? 16 : 0) | (p.Y > reachY ? 32 : 0);
+            outsideAll &= outside;
+            if (outsideAll == 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Calls each listener; one that throws is logged and the others still run.</summary>
     internal void RaisePreDraw()
     {

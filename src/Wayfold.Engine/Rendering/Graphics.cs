@@ -60,6 +60,52 @@ public sealed class Graphics
         return true;
     }
 
+    // The walk's own lists: a listener told of a change may switch renderers and cameras on or off.
+    private readonly List<Camera> viewing = new();
+    private readonly List<Renderer> watched = new();
+
+    /// <summary>Works out which watched renderers the enabled cameras see and tells those whose state changed.</summary>
+    internal void UpdateVisibility()
+    {
+        watched.Clear();
+        foreach (var renderer in Renderers)
+        {
+            if (renderer.GameObject.WatchesVisibility)
+            {
+                watched.Add(renderer);
+            }
+        }
+
+        if (watched.Count == 0)
+        {
+            return;
+        }
+
+        CamerasByDepth(viewing);
+        foreach (var renderer in watched)
+        {
+            if (!renderer.IsAlive || !renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var (min, max) = renderer.LocalBounds;
+            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            var seen = false;
+            foreach (var camera in viewing)
+            {
+                if (camera.Sees(renderer.GameObject.Layer) && camera.InView(min, max, toWorld))
+                {
+                    seen = true;
+                    break;
+                }
+            }
+            renderer.SetVisible(seen);
+        }
+        watched.Clear();
+        viewing.Clear();
+    }
+
     /// <summary>The enabled cameras, lowest depth first (equal depths in the order they were enabled).</summary>
     public IReadOnlyList<Camera> CamerasByDepth()
     {

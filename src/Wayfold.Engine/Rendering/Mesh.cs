@@ -57,6 +57,30 @@ public sealed class Mesh
     /// <summary>Bumped on every change, so the host uploads the mesh again.</summary>
     internal int Version { get; private set; }
 
+    private int boundsVersion = -1;
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
+
+    /// <summary>The smallest box around the vertices, in the mesh's own space (zero for no vertices).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (boundsVersion != Version)
+            {
+                boundsVersion = Version;
+                boundsMin = vertices.Length == 0 ? Vector3.Zero : new Vector3(float.PositiveInfinity);
+                boundsMax = vertices.Length == 0 ? Vector3.Zero : new Vector3(float.NegativeInfinity);
+                foreach (var v in vertices)
+                {
+                    boundsMin = Vector3.Min(boundsMin, v);
+                    boundsMax = Vector3.Max(boundsMax, v);
+                }
+            }
+            return (boundsMin, boundsMax);
+        }
+    }
+
     internal IDisposable? Native { get; set; }
 
     /// <summary>A cube of the given edge length around the origin, each face with its own 0..1 texture.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wayfold.Engine.Objects;
 
 namespace Wayfold.Engine.Rendering;
@@ -36,7 +37,31 @@ public abstract class Renderer : Component
     /// <summary>Order among transparent things (higher drawn later); world-space canvases share it.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Seen by at least one enabled camera whose mask holds its layer, as of the last frame drawn. Kept for
+    /// renderers whose object has a component that hears of it (OnBecameVisible, OnBecameInvisible).
+    /// </summary>
+    public bool IsVisible { get; private set; }
+
+    /// <summary>The box the renderer draws in, in its object's space.</summary>
+    public abstract (Vector3 Min, Vector3 Max) LocalBounds { get; }
+
+    internal void SetVisible(bool visible)
+    {
+        if (IsVisible == visible)
+        {
+            return;
+        }
+
+        IsVisible = visible;
+        World.Lifecycle.SendVisibility(GameObject, visible);
+    }
+
     internal override void Activated() => Graphics.Of(World).Renderers.Add(this);
 
-    internal override void Deactivated() => Graphics.Of(World).Renderers.Remove(this);
+    internal override void Deactivated()
+    {
+        Graphics.Of(World).Renderers.Remove(this);
+        SetVisible(false);
+    }
 }

@@ -127,4 +127,29 @@ public class PhysicsTests
         world.Physics.OverlapSphere(new Vector3(0.2f, 0, 0), radius, reused);
         Assert.Equal(expected, string.Join(' ', reused.Select(c => c.Name)));
     }
+
+    [Fact]
+    public void AMeshOfManyTrianglesIsHitWhereARayMeetsItAndFoundOnlyNearIt()
+    {
+        var grid = new GameObject(world, "Grid").AddComponent<MeshCollider>();
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var x = 0; x < 20; x++)
+        {
+            for (var z = 0; z < 20; z++)
+            {
+                var at = vertices.Count;
+                vertices.AddRange([new(x, 0, z), new(x + 1, 0, z), new(x + 1, 0, z + 1), new(x, 0, z + 1)]);
+                triangles.AddRange([at, at + 1, at + 2, at, at + 2, at + 3]);
+            }
+        }
+        grid.SetMesh(vertices, triangles);
+
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(17.3f, 5, 12.6f), -Vector3.UnitY), out var hit));
+        Assert.Equal(new Vector3(17.3f, 0, 12.6f), hit.Point);
+        Assert.False(world.Physics.Raycast(new Ray(new Vector3(25, 5, 5), -Vector3.UnitY), out _));
+        Assert.Equal(new Vector3(19.5f, 0, 20), grid.ClosestPoint(new Vector3(19.5f, 3, 24)));
+        Assert.Single(world.Physics.OverlapSphere(new Vector3(10, 0.5f, 10), 1f));
+        Assert.Empty(world.Physics.OverlapSphere(new Vector3(10, 5f, 10), 1f));
+    }
 }
