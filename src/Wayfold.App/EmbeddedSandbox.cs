@@ -18,6 +18,7 @@ public static class EmbeddedSandbox
     public const string AugmentServerSetting = "Services:AugmentSets:ServerAddress";
     public const string SearchPath = "/recognition/search";
     public const string PrintsUrlSetting = "Camera:PrintsUrl";
+    public const string MapTilesUrlSetting = "Services:MapTiles:Url";
 
     /// <summary>
     /// Starts the sandbox when some service needs it. Layer <see cref="Started.Overrides"/> over the
@@ -25,7 +26,7 @@ public static class EmbeddedSandbox
     /// </summary>
     public static async Task<Started> StartAsync(IConfiguration settings, CancellationToken ct = default)
     {
-        var wanted = new[] { PlacesBaseUrlSetting, RecognitionSearchUrlSetting, AugmentServerSetting }.Where(name => string.IsNullOrWhiteSpace(settings[name])).ToList();
+        var wanted = new[] { PlacesBaseUrlSetting, RecognitionSearchUrlSetting, AugmentServerSetting, MapTilesUrlSetting }.Where(name => string.IsNullOrWhiteSpace(settings[name])).ToList();
         if (wanted.Count == 0 || string.Equals(settings[EnabledSetting], "false", StringComparison.OrdinalIgnoreCase))
         {
             return new Started(null, new Dictionary<string, string?>());
@@ -51,6 +52,11 @@ public static class EmbeddedSandbox
         if (string.IsNullOrWhiteSpace(settings[PrintsUrlSetting]))
         {
             overrides[PrintsUrlSetting] = sandbox.BaseUrl + "/recognition/prints";
+        }
+
+        if (wanted.Contains(MapTilesUrlSetting))
+        {
+            overrides[MapTilesUrlSetting] = sandbox.BaseUrl + "/tiles/{z}/{x}/{y}.mvt";
         }
 
         // The banner's connectivity probe asks the stand-in too, so a stopped sandbox reads as no network.

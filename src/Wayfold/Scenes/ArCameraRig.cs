@@ -37,8 +37,10 @@ public static class ArCameraRig
         var geoCam = geoCamObject.AddComponent<Camera>();
         geoCam.Far = 5000f;
         geoCam.ClearMode = CameraClearMode.DepthOnly;
-        // Print content stands in the print camera's space, which the sensor-turned camera does not share.
-        geoCam.CullingMask = Physics.AllLayers & ~(1 << CameraFeedLayer) & ~(1 << PointMarkerLayer) & ~(1 << ImageTargetController.ContentLayer);
+        // Print content stands in the print camera's space, which the sensor-turned camera does not share, and the
+        // map's layers are drawn only by the map's own cameras.
+        geoCam.CullingMask = Physics.AllLayers & ~(1 << CameraFeedLayer) & ~(1 << PointMarkerLayer) & ~(1 << ImageTargetController.ContentLayer)
+            & ~(1 << Map.MapLayers.Map) & ~(1 << Map.MapLayers.Routes) & ~(1 << Map.MapLayers.Avatar);
         geoCamObject.AddComponent<GyroCompassTracker>().CompassInput = compass;
         var spinner = geoCamObject.AddComponent<RotateMe>();
         spinner.Rot = new Vector3(0f, 0.2f, 0f);

@@ -44,6 +44,7 @@ public static class PoiSceneBuilder
         var scan = ScanToggleUi.Build(scene, canvas, banner: places.Banner, deviceFunctions: deviceFunctions,
             pointsCameraFeed: rig.PointsCameraFeed);
         RecognitionSceneObjects.Build(scene, scan, canvas);
+        MapSceneObjects.Build(scene, canvas, rig.GeoCam, scan.Toggle, places.Source);
         OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation);
         BuildNotice(canvas);
     }

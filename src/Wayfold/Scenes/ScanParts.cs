@@ -3,7 +3,7 @@ using Wayfold.Foundation.Casting;
 
 namespace Wayfold.Scenes;
 
-/// <summary>What the scan interface's builder hands on: the interface itself, its four brackets and its animation.</summary>
+/// <summary>What the scan interface's builder hands on: the interface itself, its four brackets, its animation and the scan button.</summary>
 public sealed class ScanParts
 {
     public required GameObject Scan { get; init; }
@@ -17,4 +17,6 @@ public sealed class ScanParts
     public required Transform BottomRight { get; init; }
 
     public required CastCatcherAnimation Animation { get; init; }
+
+    public required ToggleScanning Toggle { get; init; }
 }

@@ -94,6 +94,7 @@ public static class ScanToggleUi
             TopLeft = corners[2],
             TopRight = corners[3],
             Animation = animation,
+            Toggle = toggle,
         };
     }
 

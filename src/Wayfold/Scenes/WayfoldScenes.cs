@@ -11,6 +11,7 @@ public static class WayfoldScenes
     {
         world.Services.Set(new EditorMode(options.Development));
         PointMarkerTemplate.Register(world);
+        MapPinTemplate.Register(world);
         world.Scenes.Register(SceneNames.MainScene, MainSceneBuilder.Build);
         world.Scenes.Register(SceneNames.POI, scene => PoiSceneBuilder.Build(scene, options));
     }

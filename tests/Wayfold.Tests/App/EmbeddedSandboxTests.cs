@@ -18,6 +18,17 @@ public sealed class EmbeddedSandboxTests
         Assert.NotNull(started.Sandbox);
         Assert.Equal(Wayfold.Sandbox.SandboxOptions.DefaultDemoKey, key);
         Assert.Contains("\"status\": \"OK\"", reply);
+        Assert.Equal(baseUrl + "/tiles/{z}/{x}/{y}.mvt", started.Overrides[EmbeddedSandbox.MapTilesUrlSetting]);
+    }
+
+    [Fact]
+    public async Task AServiceWithARealAddressKeepsItWhileTheOthersGetTheSandbox()
+    {
+        await using var started = await EmbeddedSandbox.StartAsync(Settings((EmbeddedSandbox.PlacesBaseUrlSetting, "https://places.example.org")));
+
+        Assert.NotNull(started.Sandbox);
+        Assert.False(started.Overrides.ContainsKey(EmbeddedSandbox.PlacesBaseUrlSetting));
+        Assert.True(started.Overrides.ContainsKey(EmbeddedSandbox.MapTilesUrlSetting));
     }
 
     public static TheoryData<(string Name, string Value)[]> OwnAddresses() => new()
@@ -27,6 +38,7 @@ public sealed class EmbeddedSandboxTests
             (EmbeddedSandbox.PlacesBaseUrlSetting, "https://places.example.org"),
             (EmbeddedSandbox.RecognitionSearchUrlSetting, "https://recognition.example.org/search"),
             (EmbeddedSandbox.AugmentServerSetting, "https://recognition.example.org"),
+            (EmbeddedSandbox.MapTilesUrlSetting, "https://tiles.example.org/{z}/{x}/{y}.mvt"),
         },
         new[] { (EmbeddedSandbox.EnabledSetting, "false") },
     };

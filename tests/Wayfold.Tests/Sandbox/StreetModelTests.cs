@@ -58,12 +58,14 @@ public sealed class StreetModelTests
         var areas = Town.Map.Water.Concat(Town.Map.Parks).Select(a => a.Area).ToList();
 
         Assert.NotEmpty(Town.Map.Buildings);
+        foreach (var street in Town.Map.Streets)
+        {
+            var road = NetTopologySuite.Geometries.Prepared.PreparedGeometryFactory.Prepare(street.Line.Buffer(street.Width / 2 - 1e-6));
+            var near = Town.Map.BuildingsNear(street.Line.Buffer(street.Width).EnvelopeInternal);
+            Assert.DoesNotContain(near, b => road.Intersects(b.Footprint));
+        }
         Assert.All(Town.Map.Buildings, building =>
         {
-            foreach (var street in Town.Map.Streets)
-            {
-                Assert.True(building.Footprint.Distance(street.Line) >= street.Width / 2, $"a building on {street.Name}");
-            }
             Assert.DoesNotContain(areas, a => a.Intersects(building.Footprint));
             Assert.InRange(building.Height, 5, 22);
         });

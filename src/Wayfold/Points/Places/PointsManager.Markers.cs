@@ -44,6 +44,7 @@ public sealed partial class PointsManager
         ShowAllAgain();
         LengthOfLastResults = places.Length;
         Pool.Load(places, () => Initialized(World.Templates.Instantiate(PointPrefab, Parent)), FillMarker);
+        MapPoints?.CreatePoints(reply);
         Parent = FindPeer(ParentName)?.Transform ?? Parent;
         FindPeer<RadialDivider>()?.CreateGoogle();
     }

@@ -25,6 +25,7 @@ public sealed partial class PointsManager : Component
     public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler { get; set; }
     public GoogleInfoLoader? GoogleInfoLoader { get; set; }
     public TestingFeatures? TestingFeatures { get; set; }
+    public Map.GOMapPointsManager? MapPoints { get; set; }
     public PointPool Pool { get; } = new();
     public IReadOnlyList<GameObject> PointsObj => Pool.Markers;
     public Transform? Parent { get; private set; }
