@@ -37,8 +37,12 @@ public sealed class MapKit : Component
 
     public bool IsStarted { get; private set; }
 
-    /// <summary>Degrees to map metres around the origin, once the location manager has one.</summary>
-    public MapProjection? Projection { get; private set; }
+    /// <summary>
+    /// Degrees to map metres around the origin, once the location manager has one; taken from it directly, so that
+    /// whoever hears of the origin first already converts around it.
+    /// </summary>
+    public MapProjection? Projection =>
+        projection ??= LocationManager?.Origin is { } origin ? new MapProjection(origin.Latitude, origin.Longitude) : null;
 
     public IReadOnlyList<MapTile> Tiles => tiles;
 
@@ -46,6 +50,7 @@ public sealed class MapKit : Component
     private readonly List<TileSlot> slots = [];
     private readonly Dictionary<MapTileId, TileSlot> byId = [];
     private MapTileId? centre;
+    private MapProjection? projection;
     private Material? surface;
 
     /// <summary>Starts the map: from now on the origin builds the tiles around it and every move loads the missing ones.</summary>
@@ -145,11 +150,7 @@ public sealed class MapKit : Component
         }
     }
 
-    private void OnOriginSet(MapCoordinate origin)
-    {
-        Projection ??= new MapProjection(origin.Latitude, origin.Longitude);
-        LoadAround(origin);
-    }
+    private void OnOriginSet(MapCoordinate origin) => LoadAround(origin);
 
     /// <summary>Adds the missing tiles around the position and drops the far ones; a move within the same tile costs nothing.</summary>
     private void LoadAround(MapCoordinate at)

@@ -26,6 +26,8 @@ namespace Wayfold.Tests.Map;
 /// </summary>
 internal sealed class MapScene : IDisposable
 {
+    public const string PlacesBase = "http://places.test";
+
     private readonly HttpWebClient web;
 
     public MapScene(double lat = FixtureTiles.Lat, double lng = FixtureTiles.Lng)
@@ -54,8 +56,13 @@ internal sealed class MapScene : IDisposable
             var canvas = SceneUi.ScreenCanvas(World, "Interface", sortingOrder: 10).GameObject;
             Toggle = ScanToggleUi.Build(scene, canvas);
             new GameObject(World, PointsManager.ParentName);
-            Places = new GameObject(World, "GooglePlaces").AddComponent<PointsManager>();
+            var placesObject = new GameObject(World, "GooglePlaces");
+            var loader = placesObject.AddComponent<GoogleInfoLoader>();
+            loader.UseServiceBase(PlacesBase);
+            loader.APIKEY = "TESTKEY";
+            Places = placesObject.AddComponent<PointsManager>();
             Places.PointPrefab = PointMarkerTemplate.Name;
+            Places.GoogleInfoLoader = loader;
             Manager = MapSceneObjects.Build(scene, canvas, ArCamera, Toggle, Places);
             Manager.TutorialEventFired += Events.Add;
         });
