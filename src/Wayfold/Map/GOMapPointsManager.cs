@@ -164,8 +164,8 @@ public sealed class GOMapPointsManager : Component
 
     protected override void Start()
     {
-        parent = World.Find(ParentName)?.Transform;
-        parentEvent = World.Find(ParentEventName)?.Transform;
+        parent = FindPeer(ParentName)?.Transform;
+        parentEvent = FindPeer(ParentEventName)?.Transform;
         for (var i = 0; i < MaxInitialPoints; i++)
         {
             PointsPOI.Add(Pooled(GoPointPrefab, parent));

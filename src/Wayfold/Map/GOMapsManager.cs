@@ -140,11 +140,11 @@ public sealed class GOMapsManager : Component, IMapSwitch
     protected override void Start()
     {
         MainCam ??= World.FindWithTag(GeoCam.Tag)?.GetComponent<Camera>();
-        MapIcon ??= World.Find(MapToggleName)?.GetComponent<Image>();
-        PointsCam ??= World.Find(Scenes.ArCameraRig.PointsCameraFeedName);
-        Errorhand ??= World.FindObjectOfType<ErrorMessageDisplayHandler>();
+        MapIcon ??= FindPeer(MapToggleName)?.GetComponent<Image>();
+        PointsCam ??= FindPeer(Scenes.ArCameraRig.PointsCameraFeedName);
+        Errorhand ??= FindPeer<ErrorMessageDisplayHandler>();
         CheckReferences();
-        castMode = Printmode?.Branding ?? World.FindObjectOfType<CastMode>();
+        castMode = Printmode?.Branding ?? FindPeer<CastMode>();
         if (castMode is not null)
         {
             castMode.ChangeMode += OnModeChange;
@@ -163,7 +163,7 @@ public sealed class GOMapsManager : Component, IMapSwitch
 
     protected override void Update()
     {
-        GUL ??= World.FindObjectOfType<GetUserLocation>();
+        GUL ??= FindPeer<GetUserLocation>();
         if (EveryThingIsOk || GUL is null || (GUL.GetLat() == 0.0 && GUL.GetLon() == 0.0))
         {
             return;

@@ -37,11 +37,11 @@ public sealed class GazeBounceAnimation : Component
     /// <summary>Starts a pop-in from the current scale to <paramref name="target"/> over <paramref name="duration"/> seconds.</summary>
     public void MoveTo(Vector3 target, float duration) => StartSequence(PopIn(target, duration));
 
-    protected override void Awake() => UiScreenSpace ??= World.Find(UiScreenSpaceName, includeInactive: true);
+    protected override void Awake() => UiScreenSpace ??= FindPeer(UiScreenSpaceName, includeInactive: true, optional: true);
 
     protected override void Start()
     {
-        GoMapMan ??= World.FindObjectOfType<GOMapsManager>();
+        GoMapMan ??= FindPeer<GOMapsManager>();
         PointsCamfeed = GoMapMan?.PointsCam;
     }
 

@@ -49,7 +49,7 @@ public sealed class GoMapPointController : Component
     protected override void Update()
     {
         CurrentTime = World.NowMs;
-        cameraRef ??= World.Find(GoCameraName)?.Transform;
+        cameraRef ??= FindPeer(GoCameraName)?.Transform;
         if (LastTimeLocationSet + RandoPacer + PaceBaseMs < CurrentTime)
         {
             UpdateAction();

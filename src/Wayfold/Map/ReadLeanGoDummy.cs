@@ -29,7 +29,7 @@ public sealed class ReadLeanGoDummy : Component
         }
 
         GoCamera.Rotation = Euler.ToQuaternion(90f, 0f, -(mainCam?.Transform.EulerAngles.Y ?? 0f));
-        capChar ??= World.Find(CapsuleCharacterName)?.Transform;
+        capChar ??= FindPeer(CapsuleCharacterName)?.Transform;
         if (capChar is null)
         {
             return;

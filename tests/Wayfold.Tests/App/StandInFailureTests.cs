@@ -31,7 +31,7 @@ public class StandInFailureTests
         var failures = new SandboxFailures(switches);
 
         Assert.False(failures.Set("maps", ServiceFailure.Slow));
-        Assert.Equal(["places", "recognition"], failures.Services.Order(StringComparer.Ordinal));
+        Assert.Equal(["places", "recognition", "tiles"], failures.Services.Order(StringComparer.Ordinal));
         Assert.Equal(FailureMode.None, switches.Get("maps"));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Map;
 using Wayfold.Platform.Map;
+using Wayfold.Tests.Platform.Map;
 
 namespace Wayfold.Tests.Map;
 

@@ -4,13 +4,12 @@ using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Map;
 using Wayfold.Platform.Gestures;
-using Wayfold.Tests.Foundation;
 
 namespace Wayfold.Tests.Map;
 
 public sealed class MapCameraTests
 {
-    private readonly FoundationHost host = new();
+    private readonly TestWorld host = new();
     private readonly ScriptedInput input = new();
     private readonly GOCameraRotation pivot;
     private readonly LeanCameraZoomNotFOV zoom;
@@ -79,8 +78,8 @@ public sealed class MapCameraTests
     [Fact]
     public void FingersThatComeDownOnTheInterfaceDoNotPinch()
     {
-        var canvas = Wayfold.Scenes.SceneUi.ScreenCanvas(host.World, "Interface");
-        Wayfold.Scenes.SceneUi.Panel(Wayfold.Scenes.SceneUi.Fill(canvas.GameObject, "Panel"), Color.White);
+        var canvas = Wayfold.Ui.PanelStyle.ScreenCanvas(host.World, "Interface");
+        Wayfold.Ui.PanelStyle.Panel(canvas.GameObject, "Panel", Wayfold.Ui.Layout.Fill(), Color.White);
         zoom.Zoom = 60f;
         zoom.PinchZoom = 1100f;
 

@@ -4,13 +4,12 @@ using Wayfold.Engine.Collision;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Map;
-using Wayfold.Tests.Foundation;
 
 namespace Wayfold.Tests.Map;
 
 public sealed class MapExtrasTests
 {
-    private readonly FoundationHost host = new();
+    private readonly TestWorld host = new();
     private readonly GOMapsManager manager;
     private readonly GameObject ui;
 

@@ -8,8 +8,7 @@ using Wayfold.Map;
 using Wayfold.Platform.Json;
 using Wayfold.Scenes;
 using Wayfold.Services;
-using Wayfold.Tests.Foundation;
-using Wayfold.Tests.Places;
+using Wayfold.Tests.Points.Places;
 
 namespace Wayfold.Tests.Map;
 
@@ -148,8 +147,8 @@ public sealed class MapPinTests
         var at = map.OnScreen(pin);
         if (overInterface)
         {
-            var panel = SceneUi.Rect(map.World.Find("Interface")!, "Panel", Vector2.Zero, Vector2.Zero, new Vector2(60, 60), at, new Vector2(0.5f, 0.5f));
-            SceneUi.Panel(panel, Color.White);
+            var over = new Wayfold.Ui.Layout { Anchor = Vector2.Zero, Size = new(60, 60), Position = at };
+            Wayfold.Ui.PanelStyle.Panel(map.World.Find("Interface")!, "Panel", over, Color.White);
         }
 
         var input = new ScriptedInput();
@@ -187,7 +186,7 @@ public sealed class MapPinTests
     [InlineData(false, 20f)]
     public void APinLandsOnTheLowestMapSurfaceUnderItOrKeepsItsHeightWithoutOne(bool overMap, float height)
     {
-        var host = new FoundationHost();
+        var host = new TestWorld();
         var world = host.World;
         if (overMap)
         {

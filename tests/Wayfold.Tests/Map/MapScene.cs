@@ -7,15 +7,15 @@ using Wayfold.Foundation.Casting;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Rig;
 using Wayfold.Map;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Map;
 using Wayfold.Platform.Settings;
 using Wayfold.Platform.Web;
 using Wayfold.Points.Places;
 using Wayfold.Scenes;
-using Wayfold.Tests.Foundation;
-using Wayfold.Tests.Places;
+using Wayfold.Tests.Points.Places;
+using Wayfold.Tests.Platform.Map;
 
 namespace Wayfold.Tests.Map;
 
@@ -48,12 +48,12 @@ internal sealed class MapScene : IDisposable
         MapPinTemplate.Register(World);
         Host.Open("POI", scene =>
         {
-            ArCamera = ArCameraRig.Build(scene);
+            ArCamera = ArCameraRig.Build(scene).GeoCam;
             ArCamera.GetComponent<GyroCompassTracker>()!.Enabled = false;
             var location = new GameObject(World, "Location");
             location.AddComponent<GetUserLocation>();
             location.AddComponent<RandomRange>();
-            var canvas = SceneUi.ScreenCanvas(World, "Interface", sortingOrder: 10).GameObject;
+            var canvas = Wayfold.Ui.PanelStyle.ScreenCanvas(World, "Interface", sortingOrder: 10).GameObject;
             Toggle = ScanToggleUi.Build(scene, canvas);
             new GameObject(World, PointsManager.ParentName);
             var placesObject = new GameObject(World, "GooglePlaces");
@@ -68,7 +68,7 @@ internal sealed class MapScene : IDisposable
         });
     }
 
-    public FoundationHost Host { get; } = new();
+    public TestWorld Host { get; } = new();
 
     public World World => Host.World;
 

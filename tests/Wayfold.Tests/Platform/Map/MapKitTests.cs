@@ -4,7 +4,7 @@ using System.Numerics;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Map;
 
-namespace Wayfold.Tests.Map;
+namespace Wayfold.Tests.Platform.Map;
 
 public sealed class MapKitTests
 {
@@ -175,7 +175,7 @@ public sealed class MapKitTests
                 : new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("Service temporarily unavailable") }
             : new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(FixtureTiles.Street(centre)) });
         map.Start();
-        map.RunUntil(() => map.Complete == 24);
+        map.RunUntil(() => map.Complete == 24 && map.Host.Log.Entries.Any(e => e.Message.Contains("failed")));
         map.Host.Host.RunFrames(9 * 60);
         Assert.Equal(1, map.Http.CountOf(address));
         map.Host.Host.RunFrames(2 * 60);

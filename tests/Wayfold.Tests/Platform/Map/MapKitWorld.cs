@@ -1,11 +1,10 @@
 using System.Net;
 using Wayfold.Engine.Objects;
-using Wayfold.Platform.Fakes;
+using Wayfold.Platform.Testing;
 using Wayfold.Platform.Map;
 using Wayfold.Platform.Web;
-using Wayfold.Tests.Foundation;
 
-namespace Wayfold.Tests.Map;
+namespace Wayfold.Tests.Platform.Map;
 
 /// <summary>A map kit and its location manager in a headless world, over an in-process tile server that counts requests.</summary>
 internal sealed class MapKitWorld : IDisposable
@@ -35,7 +34,7 @@ internal sealed class MapKitWorld : IDisposable
         Host.Host.RunFrames(1);
     }
 
-    public FoundationHost Host { get; } = new();
+    public TestWorld Host { get; } = new();
 
     public World World => Host.World;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using NetTopologySuite.Features;
 using Wayfold.Platform.Map;
 
-namespace Wayfold.Tests.Map;
+namespace Wayfold.Tests.Platform.Map;
 
 public sealed class TileDecoderTests
 {

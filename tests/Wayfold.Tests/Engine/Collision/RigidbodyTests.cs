@@ -2,7 +2,7 @@ using System.Numerics;
 using Wayfold.Engine.Collision;
 using Wayfold.Engine.Objects;
 
-namespace Wayfold.Tests.Engine;
+namespace Wayfold.Tests.Engine.Collision;
 
 public sealed class RigidbodyTests
 {
@@ -87,7 +87,7 @@ public sealed class RigidbodyTests
 
         public List<Vector3> Normals { get; } = [];
 
-        protected override void OnCollisionStay(Collision collision)
+        protected override void OnCollisionStay(Wayfold.Engine.Collision.Collision collision)
         {
             Seen.Add(collision.GameObject.Name);
             Normals.AddRange(collision.Contacts.Select(c => c.Normal));

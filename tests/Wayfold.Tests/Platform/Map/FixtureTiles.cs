@@ -5,7 +5,7 @@ using NetTopologySuite.IO.VectorTiles.Mapbox;
 using Wayfold.Platform.Map;
 using Tile = NetTopologySuite.IO.VectorTiles.Tiles.Tile;
 
-namespace Wayfold.Tests.Map;
+namespace Wayfold.Tests.Platform.Map;
 
 /// <summary>Vector tiles written for tests: features placed in metres east and north of the tile's centre.</summary>
 internal static class FixtureTiles

@@ -5,7 +5,7 @@ using NetTopologySuite.IO.VectorTiles.Mapbox;
 using Wayfold.Sandbox.Failures;
 using Tile = NetTopologySuite.IO.VectorTiles.Tiles.Tile;
 
-namespace Wayfold.Tests.Sandbox;
+namespace Wayfold.Tests.Sandbox.Tiles;
 
 public sealed class VectorTileTests : IAsyncLifetime
 {

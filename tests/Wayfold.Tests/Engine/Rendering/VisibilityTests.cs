@@ -2,7 +2,7 @@ using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 
-namespace Wayfold.Tests.Engine;
+namespace Wayfold.Tests.Engine.Rendering;
 
 public sealed class VisibilityTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Map;
 
-namespace Wayfold.Tests.Map;
+namespace Wayfold.Tests.Platform.Map;
 
 public sealed class MapMeshesTests
 {

@@ -1,7 +1,7 @@
 using NetTopologySuite.Geometries;
 using Wayfold.Sandbox.World;
 
-namespace Wayfold.Tests.Sandbox;
+namespace Wayfold.Tests.Sandbox.World;
 
 public sealed class StreetModelTests
 {
