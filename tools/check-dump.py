@@ -8,6 +8,7 @@ The dump checked is the one of the script's last "dump PATH" step. Each line of 
     interactable PATH-PATTERN TEXT-PATTERN  the same, inside a control that takes taps
     in DUMP                                 the checks below look at that dump (another of the script's)
     value KEY OP VALUE                      a value of the dump compares so (== != < <= > >=, ~ for a pattern)
+    count KEY [FIELD OP VALUE] OP N         how many items of the list at KEY (those whose FIELD compares so) there are
     near KEY KEY FRACTION                   two quads' corners lie within FRACTION of the second's diagonal
     colour PICTURE KEY HEX TOLERANCE        the middle of the rectangle at KEY in PICTURE has about that colour
     cached FOLDER KEY                       the data FOLDER caches the target picture at KEY under its hash
@@ -101,6 +102,13 @@ def holds(check, dump):
                    and (kind == "text" or t["interactable"]) for t in dump.get("texts", []))
     if kind == "value" and len(args) == 3 and args[1] in ("==", "!=", "<", "<=", ">", ">=", "~"):
         return compare(lookup(dump, args[0]), args[1], args[2])
+    if kind == "count" and len(args) in (3, 6):
+        items = lookup(dump, args[0])
+        if not isinstance(items, list):
+            return False
+        if len(args) == 6:
+            items = [i for i in items if isinstance(i, dict) and compare(i.get(args[1]), args[2], args[3])]
+        return compare(len(items), args[-2], args[-1])
     if kind == "near" and len(args) == 3:
         return near(lookup(dump, args[0]), lookup(dump, args[1]), float(args[2]))
     if kind == "colour" and len(args) == 4:

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Configuration;
+using Wayfold.Platform.Settings;
 using Wayfold.Sandbox;
 
 namespace Wayfold.App;
@@ -33,6 +34,10 @@ public static class EmbeddedSandbox
         }
         var demoKey = settings[DemoKeySetting] is { Length: > 0 } key ? key : SandboxOptions.DefaultDemoKey;
         var sandbox = await SandboxServer.StartAsync(new SandboxOptions { DemoKey = demoKey }, ct);
+        // The town is laid where the user starts, so that the map's first tiles, which may well come before the
+        // first places search, do not lay it around themselves.
+        var (lat, lon) = new AppSettings(settings).Location.StartPosition();
+        sandbox.Towns.Around(lat, lon);
         var overrides = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
         if (wanted.Contains(PlacesBaseUrlSetting))
         {

@@ -46,7 +46,14 @@ public sealed class MoveAvatar : Component
         }
 
         var target = Kit.ToMapPosition(currentLocation, Transform.Position.Y);
-        var start = Transform.Position == Vector3.Zero ? target : Transform.Position;
+        // An avatar the scene left at the very origin has never been placed: it jumps to its first position.
+        if (Transform.Position == Vector3.Zero)
+        {
+            Transform.Position = target;
+            return;
+        }
+
+        var start = Transform.Position;
         if (Vector3.Distance(start, target) < StillWithinMeters)
         {
             return;

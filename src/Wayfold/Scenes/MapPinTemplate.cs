@@ -18,10 +18,10 @@ public static class MapPinTemplate
     public const string Name = "GoPoint";
     public const string EventName = "GoPointEvent";
     public const string CarName = "GoCarSeekwell";
-    public const string CardName = "Card";
+    public const string CardName = MapDump.CardName;
 
     // The stalk's length and the card's side in units of the pin's scale, which the map's tilt sets.
-    private const float StalkHeight = 3f;
+    private const float StalkHeight = 5f;
     private const float CardSide = 1.4f;
     private const float PixelsPerUnit = 100f;
     private const float CardLean = 50f;

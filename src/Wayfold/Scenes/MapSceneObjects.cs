@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Wayfold.Engine.Frames;
+using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
@@ -90,6 +91,7 @@ public static class MapSceneObjects
 
         Pins(world, manager, places, kit);
         MapButton(canvas, manager);
+        new MapDump(manager, mover, mapCamera).AddTo(ScreenDump.Of(world));
         return manager;
     }
 

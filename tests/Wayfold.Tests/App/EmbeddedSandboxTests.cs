@@ -22,6 +22,15 @@ public sealed class EmbeddedSandboxTests
     }
 
     [Fact]
+    public async Task TheTownIsLaidWhereTheUserStartsBeforeAnyServiceIsAsked()
+    {
+        await using var started = await EmbeddedSandbox.StartAsync(Settings(("Location:At", "51.5,-0.12")));
+
+        var town = started.Sandbox!.Towns.Current!;
+        Assert.Equal((51.5, -0.12), (town.CentreLatitude, town.CentreLongitude));
+    }
+
+    [Fact]
     public async Task AServiceWithARealAddressKeepsItWhileTheOthersGetTheSandbox()
     {
         await using var started = await EmbeddedSandbox.StartAsync(Settings((EmbeddedSandbox.PlacesBaseUrlSetting, "https://places.example.org")));

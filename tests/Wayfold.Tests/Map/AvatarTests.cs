@@ -67,7 +67,7 @@ public sealed class AvatarTests : IDisposable
         map.Host.Host.RunFrames(1);
 
         Assert.Empty(states);
-        Assert.Equal(0f, avatar.Transform.Position.Z);
+        Assert.Equal(30f, avatar.Transform.Position.Z, 0.01f);
     }
 
     /// <summary>A coordinate this many metres north of the map's origin, on its meridian.</summary>

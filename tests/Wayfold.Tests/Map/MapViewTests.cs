@@ -1,5 +1,6 @@
 using Wayfold.Foundation.Casting;
 using Wayfold.Map;
+using Wayfold.Tests.Platform.Map;
 
 namespace Wayfold.Tests.Map;
 
@@ -181,5 +182,20 @@ public sealed class MapViewTests
         Assert.False(map.ArCamera.Sees(MapLayers.Map));
         Assert.False(map.ArCamera.Sees(MapLayers.Routes));
         Assert.False(map.ArCamera.Sees(MapLayers.Avatar));
+    }
+
+    [Fact]
+    public void WalkingGlidesTheAvatarToEachFixAndStandsItStillThere()
+    {
+        using var map = new MapScene();
+        map.RunUntilATileIsBuilt();
+        var avatar = map.World.FindObjectOfType<MoveAvatar>()!;
+        Assert.Equal(System.Numerics.Vector3.Zero, avatar.Transform.Position);
+
+        map.Location.SetPosition(FixtureTiles.Lat + 60 / 111_320.0, FixtureTiles.Lng);
+        map.Frames(120);
+
+        Assert.Equal(60f, avatar.Transform.Position.Z, 1f);
+        Assert.Equal(AvatarAnimationState.Idle, avatar.AnimationState);
     }
 }
