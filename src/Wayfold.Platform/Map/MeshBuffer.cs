@@ -124,6 +124,36 @@ public sealed class MeshBuffer
         }
     }
 
+    /// <summary>
+    /// A solid standing on the ground: the ground triangles raised by <paramref name="height"/> as its top, and a
+    /// wall up from every edge of its rings (the outline counter-clockwise, holes clockwise, seen from above).
+    /// </summary>
+    public void AddPrism(IReadOnlyList<Vector2> ground, IReadOnlyList<int> triangles, IReadOnlyList<Vector2[]> rings,
+        float height, Color32 top, Color32 wall)
+    {
+        var start = Vertices.Count;
+        foreach (var p in ground)
+        {
+            Add(new Vector3(p.X, height, p.Y), Vector3.UnitY, top);
+        }
+
+        foreach (var index in triangles)
+        {
+            Triangles.Add(start + index);
+        }
+
+        var lift = new Vector3(0f, height, 0f);
+        foreach (var ring in rings)
+        {
+            for (var i = 0; i < ring.Length; i++)
+            {
+                var (a, b) = (ring[i], ring[(i + 1) % ring.Length]);
+                var outward = new Vector3(b.Y - a.Y, 0f, a.X - b.X);
+                AddWallFacing(new Vector3(a.X, 0f, a.Y), new Vector3(b.X, 0f, b.Y), lift, outward, wall);
+            }
+        }
+    }
+
     public Mesh ToMesh(string name) => new()
     {
         Name = name,
@@ -137,17 +167,22 @@ public sealed class MeshBuffer
     {
         var along = b - a;
         var normal = new Vector3(along.Z, 0f, -along.X);
+        if (Vector3.Dot(normal, inside - a) > 0f)
+        {
+            normal = -normal;
+        }
+
+        AddWallFacing(a, b, lift, normal, colour);
+    }
+
+    private void AddWallFacing(Vector3 a, Vector3 b, Vector3 lift, Vector3 normal, Color32 colour)
+    {
         if (normal.LengthSquared() < 1e-12f)
         {
             return;
         }
 
         normal = Vector3.Normalize(normal);
-        if (Vector3.Dot(normal, inside - a) > 0f)
-        {
-            normal = -normal;
-        }
-
         var shade = 0.72f + 0.28f * (0.5f + 0.5f * Vector3.Dot(normal, -LightFrom));
         var shaded = new Color32((byte)(colour.R * shade), (byte)(colour.G * shade), (byte)(colour.B * shade), colour.A);
         var start = Vertices.Count;

@@ -3,7 +3,6 @@ using System.Numerics;
 using NetTopologySuite.Features;
 using NetTopologySuite.Geometries;
 using NetTopologySuite.IO.VectorTiles.Mapbox;
-using NetTopologySuite.Triangulate.Polygon;
 using Wayfold.Engine.Rendering;
 using Tile = NetTopologySuite.IO.VectorTiles.Tiles.Tile;
 
@@ -118,82 +117,69 @@ public static class TileDecoder
         return built;
     }
 
-    /// <summary>Each usable polygon of the feature, flat (no height) or extruded; unusable ones are counted.</summary>
+    /// <summary>Each usable polygon of the feature, flat (no height) or raised as a solid; unusable ones are counted.</summary>
     private static bool AddPolygons(TileGeometry tile, IFeature feature, MapProjection projection, float? height,
         MeshBuffer into, Color32 colour)
     {
         var built = false;
+        var rings = new List<Vector2[]>();
+        var ground = new List<Vector2>();
+        var triangles = new List<int>();
         for (var i = 0; i < feature.Geometry.NumGeometries; i++)
         {
-            if (feature.Geometry.GetGeometryN(i) is not Polygon polygon)
+            if (feature.Geometry.GetGeometryN(i) is not Polygon polygon || polygon.IsEmpty)
             {
                 continue;
             }
 
-            if (!TryTriangulate(polygon, projection, out var vertices, out var triangles))
+            rings.Clear();
+            ground.Clear();
+            triangles.Clear();
+            rings.Add(Ring(polygon.ExteriorRing, projection));
+            for (var h = 0; h < polygon.NumInteriorRings; h++)
+            {
+                rings.Add(Ring(polygon.GetInteriorRingN(h), projection));
+            }
+
+            if (!PolygonMesher.TryTriangulate(rings, ground, triangles))
             {
                 tile.InvalidPolygons++;
                 continue;
             }
 
-            if (height is { } h)
+            if (height is { } h2)
             {
-                into.AddExtrusion(vertices, triangles, h, colour, MapPalette.Wall);
+                into.AddPrism(ground, triangles, rings, h2, colour, MapPalette.Wall);
             }
             else
             {
-                for (var v = 0; v < vertices.Count; v++)
-                {
-                    vertices[v] += new Vector3(0f, AreaLift, 0f);
-                }
-
-                into.AddFlat(vertices, triangles, colour);
+                into.AddFlat(ground.Select(p => new Vector3(p.X, AreaLift, p.Y)).ToList(), triangles, colour);
             }
             built = true;
         }
         return built;
     }
 
-    private static bool TryTriangulate(Polygon polygon, MapProjection projection, out List<Vector3> vertices, out List<int> triangles)
+    /// <summary>A ring's points in map metres, without its closing point or repeated points.</summary>
+    private static Vector2[] Ring(LineString ring, MapProjection projection)
     {
-        vertices = [];
-        triangles = [];
-        if (polygon.IsEmpty || !polygon.IsValid)
+        var points = new List<Vector2>(ring.NumPoints);
+        var sequence = ring.CoordinateSequence;
+        for (var i = 0; i < sequence.Count; i++)
         {
-            return false;
-        }
-
-        Geometry pieces;
-        try
-        {
-            pieces = PolygonTriangulator.Triangulate(polygon);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NetTopologySuite.Geometries.TopologyException)
-        {
-            return false;
-        }
-
-        var index = new Dictionary<(double, double), int>();
-        for (var t = 0; t < pieces.NumGeometries; t++)
-        {
-            if (pieces.GetGeometryN(t) is not Polygon triangle || triangle.ExteriorRing.NumPoints < 4)
+            var p = new Vector2(projection.East(sequence.GetX(i)), projection.North(sequence.GetY(i)));
+            if (points.Count == 0 || Vector2.DistanceSquared(points[^1], p) > 1e-8f)
             {
-                continue;
-            }
-
-            for (var k = 0; k < 3; k++)
-            {
-                var c = triangle.ExteriorRing.GetCoordinateN(k);
-                if (!index.TryGetValue((c.X, c.Y), out var at))
-                {
-                    at = vertices.Count;
-                    index[(c.X, c.Y)] = at;
-                    vertices.Add(new Vector3(projection.East(c.X), 0f, projection.North(c.Y)));
-                }
-                triangles.Add(at);
+                points.Add(p);
             }
         }
-        return triangles.Count > 0;
+
+        if (points.Count > 1 && Vector2.DistanceSquared(points[0], points[^1]) <= 1e-8f)
+        {
+            points.RemoveAt(points.Count - 1);
+        }
+
+        return points.ToArray();
     }
 
     private static float Height(IFeature feature)
