@@ -58,6 +58,58 @@ public abstract class Collider : Component
     /// <summary>The box around the shape in its object's space.</summary>
     protected abstract (Vector3 Min, Vector3 Max) LocalBox { get; }
 
+    private int boundsVersion = -1;
+    private (Vector3 Min, Vector3 Max) boundsLocal;
+    private Vector3 worldMin;
+    private Vector3 worldMax;
+
+    /// <summary>The world box around the shape, kept until the object moves or the shape changes.</summary>
+    internal virtual (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            var local = LocalBox;
+            var version = Transform.WorldVersion;
+            if (version != boundsVersion || local != boundsLocal)
+            {
+                var toWorld = Transform.LocalToWorldMatrix;
+                worldMin = new Vector3(float.PositiveInfinity);
+                worldMax = new Vector3(float.NegativeInfinity);
+                for (var corner = 0; corner < 8; corner++)
+                {
+                    var p = Vector3.Transform(new Vector3((corner & 1) == 0 ? local.Min.X : local.Max.X,
+                        (corner & 2) == 0 ? local.Min.Y : local.Max.Y, (corner & 4) == 0 ? local.Min.Z : local.Max.Z), toWorld);
+                    worldMin = Vector3.Min(worldMin, p);
+                    worldMax = Vector3.Max(worldMax, p);
+                }
+                boundsVersion = Transform.WorldVersion;
+                boundsLocal = local;
+            }
+
+            return (worldMin, worldMax);
+        }
+    }
+
+    /// <summary>A cheap first test: false when the ray cannot come within reach of the shape's world box.</summary>
+    internal bool MayMeet(Ray ray, float maxDistance)
+    {
+        var (min, max) = WorldBounds;
+        var origin = ray.Origin;
+        if (origin.X >= min.X && origin.X <= max.X && origin.Y >= min.Y && origin.Y <= max.Y && origin.Z >= min.Z && origin.Z <= max.Z)
+        {
+            return true;
+        }
+
+        return IntersectBox(min, max, origin, ray.Direction, out var distance, out _) && distance <= maxDistance;
+    }
+
+    /// <summary>A cheap first test: false when the sphere cannot reach the shape's world box.</summary>
+    internal bool MayTouch(Vector3 centre, float radius)
+    {
+        var (min, max) = WorldBounds;
+        return Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) <= radius * radius;
+    }
+
     /// <summary>The nearest hit of a local-space ray, as the ray parameter and a local normal.</summary>
     protected abstract bool IntersectLocal(Vector3 origin, Vector3 direction, out float distance, out Vector3 normal);
 

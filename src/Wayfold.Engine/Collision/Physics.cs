@@ -25,7 +25,7 @@ public sealed class Physics
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (!OnLayers(collider, layerMask) || !collider.Raycast(ray, out var candidate, maxDistance))
+            if (!OnLayers(collider, layerMask) || !collider.MayMeet(ray, maxDistance) || !collider.Raycast(ray, out var candidate, maxDistance))
             {
                 continue;
             }
@@ -56,7 +56,7 @@ public sealed class Physics
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (!OnLayers(collider, layerMask) || !collider.Raycast(ray, out var hit, maxDistance))
+            if (!OnLayers(collider, layerMask) || !collider.MayMeet(ray, maxDistance) || !collider.Raycast(ray, out var hit, maxDistance))
             {
                 continue;
             }
@@ -87,7 +87,7 @@ public sealed class Physics
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            if (OnLayers(collider, layerMask) && collider.OverlapsSphere(center, radius))
+            if (OnLayers(collider, layerMask) && collider.MayTouch(center, radius) && collider.OverlapsSphere(center, radius))
             {
                 results.Add(collider);
             }

@@ -43,6 +43,16 @@ public sealed class SphereCollider : Collider
 
     internal override (Vector3 Centre, float Radius) WorldSphere => (Transform.TransformPoint(Center), WorldRadius);
 
+    // The world radius follows the largest scale, which a box turned from the local one would miss.
+    internal override (Vector3 Min, Vector3 Max) WorldBounds
+    {
+        get
+        {
+            var (centre, radius) = WorldSphere;
+            return (centre - new Vector3(radius), centre + new Vector3(radius));
+        }
+    }
+
     protected override (Vector3 Min, Vector3 Max) LocalBox => (Center - new Vector3(MathF.Abs(Radius)), Center + new Vector3(MathF.Abs(Radius)));
 
     protected override Vector3 ClosestLocalPoint(Vector3 point)

@@ -121,6 +121,11 @@ public sealed class GameObject
         }
         components.Add(component);
         World.Lifecycle.Refresh(component);
+        if (component.Kind.HasVisibility)
+        {
+            RewatchRenderers();
+        }
+
         return component;
     }
 
@@ -142,6 +147,22 @@ public sealed class GameObject
         }
 
         World.Lifecycle.Remove(component);
+        if (component.Kind.HasVisibility)
+        {
+            RewatchRenderers();
+        }
+    }
+
+    /// <summary>A component that hears of its renderers' view came or went: the renderers here are watched or not.</summary>
+    private void RewatchRenderers()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rendering.Renderer renderer && !renderer.Removed && renderer.EnableDelivered)
+            {
+                Rendering.Graphics.Of(World).Rewatch(renderer);
+            }
+        }
     }
 
     public T? GetComponent<T>() where T : class

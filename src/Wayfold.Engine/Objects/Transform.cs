@@ -14,8 +14,13 @@ public class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private bool inverseDirty;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty;
+
+    /// <summary>Counts the changes of the world placement, so that what is worked out from it can be kept until it moves.</summary>
+    internal int WorldVersion { get; private set; }
 
     public Transform? Parent
     {
@@ -58,11 +63,17 @@ public class Transform : Component
 
     private List<Transform> Siblings => parent?.children ?? World.Roots;
 
+    // The setters leave an unchanged value alone, so that what was worked out from the placement is kept.
     public Vector3 LocalPosition
     {
         get => localPosition;
         set
         {
+            if (value == localPosition)
+            {
+                return;
+            }
+
             localPosition = value;
             MarkDirty();
         }
@@ -74,7 +85,13 @@ public class Transform : Component
         get => localRotation;
         set
         {
-            localRotation = Euler.Normalize(value);
+            var rotation = Euler.Normalize(value);
+            if (rotation == localRotation)
+            {
+                return;
+            }
+
+            localRotation = rotation;
             MarkDirty();
         }
     }
@@ -84,6 +101,11 @@ public class Transform : Component
         get => localScale;
         set
         {
+            if (value == localScale)
+            {
+                return;
+            }
+
             localScale = value;
             MarkDirty();
         }
@@ -156,8 +178,21 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+    /// <summary>World to local; worked out again only after the transform or one above it changed.</summary>
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            if (inverseDirty)
+            {
+                worldToLocal = Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
+        }
+    }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
@@ -420,6 +455,7 @@ public class Transform : Component
         }
 
         worldDirty = true;
+        WorldVersion++;
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
@@ -446,6 +482,7 @@ public class Transform : Component
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         }
         worldDirty = false;
+        inverseDirty = true;
     }
 
     private static float Divide(float value, float by) => by == 0f ? value : value / by;

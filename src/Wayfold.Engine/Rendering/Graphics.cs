@@ -60,50 +60,73 @@ public sealed class Graphics
         return true;
     }
 
+    /// <summary>The enabled renderers whose object has a component that hears of their view.</summary>
+    internal List<Renderer> Watched { get; } = new();
+
     // The walk's own lists: a listener told of a change may switch renderers and cameras on or off.
     private readonly List<Camera> viewing = new();
-    private readonly List<Renderer> watched = new();
+    private readonly List<Renderer> watching = new();
 
     /// <summary>Works out which watched renderers the enabled cameras see and tells those whose state changed.</summary>
     internal void UpdateVisibility()
     {
-        watched.Clear();
-        foreach (var renderer in Renderers)
-        {
-            if (renderer.GameObject.WatchesVisibility)
-            {
-                watched.Add(renderer);
-            }
-        }
-
-        if (watched.Count == 0)
+        if (Watched.Count == 0)
         {
             return;
         }
 
-        CamerasByDepth(viewing);
-        foreach (var renderer in watched)
+        watching.Clear();
+        watching.AddRange(Watched);
+        viewing.Clear();
+        var drawn = 0;
+        foreach (var camera in Cameras)
+        {
+            if (camera.IsActiveAndEnabled)
+            {
+                viewing.Add(camera);
+                drawn |= camera.CullingMask;
+            }
+        }
+
+        foreach (var renderer in watching)
         {
             if (!renderer.IsAlive || !renderer.IsActiveAndEnabled)
             {
                 continue;
             }
 
-            var (min, max) = renderer.LocalBounds;
-            var toWorld = renderer.Transform.LocalToWorldMatrix;
+            var layer = renderer.GameObject.Layer;
             var seen = false;
-            foreach (var camera in viewing)
+            // The layer first: most cameras never draw most layers, and then no matrix is needed.
+            for (var c = 0; c < viewing.Count && (drawn & (1 << layer)) != 0; c++)
             {
-                if (camera.Sees(renderer.GameObject.Layer) && camera.InView(min, max, toWorld))
+                var camera = viewing[c];
+                if (camera.Sees(layer) && camera.InView(renderer.LocalBounds.Min, renderer.LocalBounds.Max, renderer.Transform.LocalToWorldMatrix))
                 {
                     seen = true;
                     break;
                 }
             }
+
             renderer.SetVisible(seen);
         }
-        watched.Clear();
+        watching.Clear();
         viewing.Clear();
+    }
+
+    /// <summary>Brings a renderer's place among the watched ones in line with its object's components.</summary>
+    internal void Rewatch(Renderer renderer)
+    {
+        var wanted = renderer.IsActiveAndEnabled && renderer.GameObject.WatchesVisibility;
+        var index = Watched.IndexOf(renderer);
+        if (wanted && index < 0)
+        {
+            Watched.Add(renderer);
+        }
+        else if (!wanted && index >= 0)
+        {
+            Watched.RemoveAt(index);
+        }
     }
 
     /// <summary>The enabled cameras, lowest depth first (equal depths in the order they were enabled).</summary>

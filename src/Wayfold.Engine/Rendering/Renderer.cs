@@ -57,11 +57,21 @@ public abstract class Renderer : Component
         World.Lifecycle.SendVisibility(GameObject, visible);
     }
 
-    internal override void Activated() => Graphics.Of(World).Renderers.Add(this);
+    internal override void Activated()
+    {
+        var graphics = Graphics.Of(World);
+        graphics.Renderers.Add(this);
+        if (GameObject.WatchesVisibility)
+        {
+            graphics.Watched.Add(this);
+        }
+    }
 
     internal override void Deactivated()
     {
-        Graphics.Of(World).Renderers.Remove(this);
+        var graphics = Graphics.Of(World);
+        graphics.Renderers.Remove(this);
+        graphics.Watched.Remove(this);
         SetVisible(false);
     }
 }

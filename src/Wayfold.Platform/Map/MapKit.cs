@@ -46,6 +46,9 @@ public sealed class MapKit : Component
 
     public IReadOnlyList<MapTile> Tiles => tiles;
 
+    /// <summary>Counts every change of the map's surface (a tile built or dropped), so that droppers can tell it stood still.</summary>
+    public int SurfaceVersion { get; private set; }
+
     private readonly List<MapTile> tiles = [];
     private readonly List<TileSlot> slots = [];
     private readonly Dictionary<MapTileId, TileSlot> byId = [];
@@ -176,6 +179,7 @@ public sealed class MapKit : Component
                 byId.Remove(slot.Id);
                 tiles.Remove(slot.Tile);
                 slot.Tile.GameObject.Destroy();
+                SurfaceVersion++;
             }
         }
 
@@ -305,6 +309,7 @@ public sealed class MapKit : Component
 
         SetLayer(tile.Transform, TileLayer);
         tile.IsComplete = true;
+        SurfaceVersion++;
     }
 
     private GameObject Part(MapTile tile, string name, MeshBuffer buffer)

@@ -31,6 +31,7 @@ public sealed class CreateRenderTexture : Component
     public RenderTexture? InsetCameraTex { get; private set; }
 
     private bool hasMap;
+    private Graphics? graphics;
 
     /// <summary>The AR view: the route overlay over it, the map hidden and its cameras idle.</summary>
     public void MakeMainActive()
@@ -74,7 +75,7 @@ public sealed class CreateRenderTexture : Component
             return;
         }
 
-        var graphics = Graphics.Of(World);
+        graphics ??= Graphics.Of(World);
         if (SecondaryCameraTex is { } tex && (tex.Width != graphics.ScreenWidth || tex.Height != graphics.ScreenHeight))
         {
             Remake();

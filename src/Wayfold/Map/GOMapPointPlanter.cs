@@ -24,20 +24,17 @@ public sealed class GOMapPointPlanter : Component
         FoundOne = false;
         UsedObject = null;
         var from = Transform.Position;
-        World.Physics.RaycastAll(new Ray(from, -Vector3.UnitY), hits, RayLength);
-        // Hits come nearest first, so the map surface lowest down is the last one on the map layer.
-        for (var i = hits.Count - 1; i >= 0; i--)
+        // Only hits on the map layer count, so only they are looked for.
+        World.Physics.RaycastAll(new Ray(from, -Vector3.UnitY), hits, RayLength, 1 << MapLayers.Map);
+        // Hits come nearest first, so the map surface lowest down is the last one.
+        if (hits.Count > 0)
         {
-            if (hits[i].GameObject.Layer != MapLayers.Map)
-            {
-                continue;
-            }
-
+            var lowest = hits[^1];
             FoundOne = true;
-            UsedObject = hits[i].Collider;
-            Transform.Position = new Vector3(from.X, hits[i].Point.Y, from.Z);
-            break;
+            UsedObject = lowest.Collider;
+            Transform.Position = new Vector3(from.X, lowest.Point.Y, from.Z);
         }
+
         hits.Clear();
     }
 }

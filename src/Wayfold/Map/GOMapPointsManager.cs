@@ -39,6 +39,7 @@ public sealed class GOMapPointsManager : Component
 
     private Transform? parent;
     private Transform? parentEvent;
+    private bool pinsRunning = true;
 
     public int CurrentPoints { get; private set; }
 
@@ -152,6 +153,31 @@ public sealed class GOMapPointsManager : Component
         }
     }
 
+    /// <summary>
+    /// Whether the pins keep themselves placed and facing the map camera each frame; the map manager stops them
+    /// while the map is hidden, where nobody sees them, and they catch up the first frame it shows again.
+    /// </summary>
+    public bool PinsRunning
+    {
+        get => pinsRunning;
+        set
+        {
+            if (pinsRunning == value)
+            {
+                return;
+            }
+
+            pinsRunning = value;
+            foreach (var pool in new[] { PointsPOI, PointsPostwall, PointsEvents, PointsCarSeekwell })
+            {
+                foreach (var pin in pool)
+                {
+                    Run(pin);
+                }
+            }
+        }
+    }
+
     /// <summary>Place pin i takes the shown state of place marker i.</summary>
     public void ReloadHideStatuses()
     {
@@ -210,6 +236,21 @@ public sealed class GOMapPointsManager : Component
         if (pin.GetComponent<GoMapPointController>() is { } controller)
         {
             controller.Kit ??= Kit;
+        }
+
+        Run(pin);
+    }
+
+    private void Run(GameObject pin)
+    {
+        if (pin.GetComponent<GoMapPointController>() is { } controller)
+        {
+            controller.Enabled = pinsRunning;
+        }
+
+        if (pin.GetComponent<GoPointEventHolder>() is { } holder)
+        {
+            holder.Enabled = pinsRunning;
         }
     }
 

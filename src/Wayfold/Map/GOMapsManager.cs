@@ -151,6 +151,10 @@ public sealed class GOMapsManager : Component, IMapSwitch
         }
 
         ToggleMapFunctionality();
+        if (GMPM is not null)
+        {
+            GMPM.PinsRunning = false;
+        }
     }
 
     protected override void OnDestroy()
@@ -205,6 +209,10 @@ public sealed class GOMapsManager : Component, IMapSwitch
         {
             CRT?.MakeMainActive();
             SecondaryIsActive = false;
+            if (GMPM is not null)
+            {
+                GMPM.PinsRunning = false;
+            }
         }
 
         SetUiCanvas(true);
@@ -246,6 +254,10 @@ public sealed class GOMapsManager : Component, IMapSwitch
         {
             CRT?.MakeSecondaryActive();
             SecondaryIsActive = true;
+            if (GMPM is not null)
+            {
+                GMPM.PinsRunning = true;
+            }
         }
     }
 

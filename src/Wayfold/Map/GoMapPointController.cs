@@ -25,6 +25,8 @@ public sealed class GoMapPointController : Component
     public MapKit? Kit { get; set; }
 
     private Transform? cameraRef;
+    private System.Numerics.Quaternion? facedCamera;
+    private (double Lat, double Lon, double Alt, int Surface, bool Projected)? placedFor;
 
     public System.Numerics.Vector3 CurrentPosition { get; private set; }
 
@@ -42,7 +44,11 @@ public sealed class GoMapPointController : Component
         CurrentPosition = Kit?.ToMapPosition(at, (float)Alt) ?? CurrentPosition;
         Transform.Position = CurrentPosition;
         GMPP?.UpdateAction();
+        placedFor = PlacedFor;
     }
+
+    /// <summary>What a placement depends on: the coordinates, the map's surface and whether it has an origin yet.</summary>
+    private (double, double, double, int, bool) PlacedFor => (Lat, Lon, Alt, Kit?.SurfaceVersion ?? 0, Kit?.Projection is not null);
 
     protected override void Awake() => RandoPacer = RandomRange.DrawPace(this);
 
@@ -52,13 +58,22 @@ public sealed class GoMapPointController : Component
         cameraRef ??= FindPeer(GoCameraName)?.Transform;
         if (LastTimeLocationSet + RandoPacer + PaceBaseMs < CurrentTime)
         {
-            UpdateAction();
+            // Neither the place nor the map moved: the pin stands where it would be put again.
+            if (placedFor == PlacedFor)
+            {
+                LastTimeLocationSet = CurrentTime;
+            }
+            else
+            {
+                UpdateAction();
+            }
         }
 
-        if (cameraRef is not null)
+        // Facing the camera's heading, then half a turn: the pin's card is laid out to be read from there.
+        if (cameraRef is not null && cameraRef.Rotation is var turn && turn != facedCamera)
         {
-            // Facing the camera's heading, then half a turn: the pin's card is laid out to be read from there.
-            Transform.Rotation = Euler.ToQuaternion(0f, cameraRef.EulerAngles.Y + 180f, 0f);
+            facedCamera = turn;
+            Transform.Rotation = Euler.ToQuaternion(0f, Euler.FromQuaternion(turn).Y + 180f, 0f);
         }
     }
 }

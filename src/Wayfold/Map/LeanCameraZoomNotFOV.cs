@@ -50,7 +50,6 @@ public class LeanCameraZoomNotFOV : Component
     /// <summary>Places the camera for the pinch distance <paramref name="current"/> and turns the pivot.</summary>
     public void SetZoom(float current)
     {
-        Transform.LocalPosition = InitialPos;
         Total = 640f - current - Zoom;
         var change = PinchZoomedThisFrame ? PinchZoomAmountThisFrame : ZoomAmountThisFrame;
         // A pinch or tilt that would pass a bound is taken back, so the next one the other way acts at once.
@@ -66,7 +65,8 @@ public class LeanCameraZoomNotFOV : Component
         }
 
         FakeTilt = FakeTiltFor(Total);
-        Transform.Translate(new Vector3(0f, 0f, Total));
+        // Back at the rest position, then along the camera's own forward axis.
+        Transform.LocalPosition = InitialPos + Vector3.Transform(new Vector3(0f, 0f, Total), Transform.LocalRotation);
         GoCamRot?.UpdateRot(new Vector3(FakeTilt, mainCam?.Transform.EulerAngles.Y ?? 0f, 0f));
     }
 

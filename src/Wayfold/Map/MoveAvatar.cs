@@ -23,6 +23,8 @@ public sealed class MoveAvatar : Component
     public GameObject? AvatarFigure { get; set; }
 
     private SequenceHandle? move;
+    private Vector3? droppedAt;
+    private int droppedOnSurface = -1;
 
     public AvatarAnimationState AnimationState { get; private set; }
 
@@ -94,7 +96,19 @@ public sealed class MoveAvatar : Component
         }
     }
 
-    protected override void Update() => GMPP?.UpdateAction();
+    /// <summary>Drops the avatar onto the map surface; standing where it was on a map that has not changed, it stays put.</summary>
+    protected override void Update()
+    {
+        var surface = Kit?.SurfaceVersion ?? 0;
+        if (GMPP is null || (droppedAt == Transform.Position && droppedOnSurface == surface))
+        {
+            return;
+        }
+
+        GMPP.UpdateAction();
+        droppedAt = Transform.Position;
+        droppedOnSurface = surface;
+    }
 
     private IEnumerator Move(Vector3 start, Vector3 target)
     {

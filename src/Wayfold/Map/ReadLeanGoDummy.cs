@@ -17,13 +17,19 @@ public sealed class ReadLeanGoDummy : Component
     public Transform? GoCamera { get; set; }
 
     private Camera? mainCam;
+    private Camera? own;
     private Transform? capChar;
 
-    protected override void Start() => mainCam = World.FindWithTag(GeoCam.Tag)?.GetComponent<Camera>();
+    protected override void Start()
+    {
+        mainCam = World.FindWithTag(GeoCam.Tag)?.GetComponent<Camera>();
+        own = GoCamera?.GameObject.GetComponent<Camera>();
+    }
 
     protected override void Update()
     {
-        if (GoCamera is null || LeanGoDummy is null)
+        // Nothing to follow for while the top-down camera draws nothing.
+        if (GoCamera is null || LeanGoDummy is null || own is { Enabled: false })
         {
             return;
         }

@@ -23,7 +23,15 @@ public static class MapAvatar
         renderer.SharedMaterial = new Material(Shader.VertexColor);
 
         var animator = figure.AddComponent<Animator>();
-        animator.AddState(nameof(AvatarAnimationState.Idle), Bob(body.Transform, "Idle", 1f, 0f));
+        // Standing still needs no clip; the figure is put back on its feet as it stops.
+        animator.AddState(nameof(AvatarAnimationState.Idle));
+        animator.StateEntered += state =>
+        {
+            if (state == nameof(AvatarAnimationState.Idle))
+            {
+                body.Transform.LocalPosition = Vector3.Zero;
+            }
+        };
         animator.AddState(nameof(AvatarAnimationState.Walk), Bob(body.Transform, "Walk", 0.6f, 0.06f));
         animator.AddState(nameof(AvatarAnimationState.Run), Bob(body.Transform, "Run", 0.34f, 0.16f));
         return (avatar, animator);

@@ -2,11 +2,11 @@ using System.Net;
 using BenchmarkDotNet.Attributes;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
-using Wayfold.Engine.Rendering;
-using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Rig;
+using Wayfold.Map;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Map;
+using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
 using Wayfold.Platform.Testing;
 using Wayfold.Platform.Web;
@@ -14,7 +14,6 @@ using Wayfold.Points.Places;
 using Wayfold.Sandbox.Tiles;
 using Wayfold.Sandbox.World;
 using Wayfold.Scenes;
-using Wayfold.Ui;
 
 namespace Wayfold.Benchmarks.Map;
 
@@ -28,6 +27,7 @@ public class MapFrameBenchmarks
     private const double Lat = 44.0532;
     private const double Lng = -78.67364;
     private const string TileBase = "http://tiles.bench/";
+    private const string PlacesBase = "http://places.bench";
 
     private HeadlessHost shown = null!;
     private HeadlessHost hidden = null!;
@@ -55,47 +55,35 @@ public class MapFrameBenchmarks
         var host = new HeadlessHost(start: DateTimeOffset.UnixEpoch.AddDays(20000), random: new SystemRandomSource(7));
         var world = host.World;
         var town = new SampleWorld(SampleWorld.DefaultSeed, Lat, Lng);
-        var http = new FakeHttpHandler().On(TileBase, request =>
-        {
-            var parts = request.RequestUri!.AbsolutePath.Trim('/').Replace(".mvt", "").Split('/');
-            var bytes = TileMaker.Make(town, int.Parse(parts[0]), int.Parse(parts[1]), int.Parse(parts[2]));
-            return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(bytes) };
-        });
+        var reply = Reply(town);
+        var http = new FakeHttpHandler()
+            .On(PlacesBase, HttpStatusCode.OK, reply)
+            .On(TileBase, request =>
+            {
+                var parts = request.RequestUri!.AbsolutePath.Trim('/').Replace(".mvt", "").Split('/');
+                var bytes = TileMaker.Make(town, int.Parse(parts[0]), int.Parse(parts[1]), int.Parse(parts[2]));
+                return new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(bytes) };
+            });
         world.Services.Set<IWebClient>(new HttpWebClient(http));
         world.Services.Set(AppSettings.FromValues(new Dictionary<string, string?>
         {
+            [PlacesSceneObjects.BaseUrlSetting] = PlacesBase,
+            [PlacesSceneObjects.KeySetting] = "bench",
             [MapSceneObjects.TileUrlSetting] = TileBase + "{z}/{x}/{y}.mvt",
         }));
         var location = new FakeLocationService();
         location.SetPosition(Lat, Lng);
         world.Services.Set<ILocationService>(location);
-        PointMarkerTemplate.Register(world);
-        MapPinTemplate.Register(world);
-        PointsManager? places = null;
-        Camera? arCamera = null;
-        world.Scenes.Register("POI", scene =>
-        {
-            arCamera = ArCameraRig.Build(scene).GeoCam;
-            arCamera.GetComponent<GyroCompassTracker>()!.Enabled = false;
-            var user = new GameObject(world, "Location");
-            user.AddComponent<GetUserLocation>();
-            user.AddComponent<RandomRange>();
-            var canvas = PanelStyle.ScreenCanvas(world, "Interface", sortingOrder: 10).GameObject;
-            var toggle = ScanToggleUi.Build(scene, canvas);
-            new GameObject(world, PointsManager.ParentName);
-            places = new GameObject(world, "GooglePlaces").AddComponent<PointsManager>();
-            places.PointPrefab = PointMarkerTemplate.Name;
-            if (withMap)
-            {
-                MapSceneObjects.Build(scene, canvas, arCamera, toggle, places).ToggleMapFunctionality();
-            }
-        });
+        world.Services.Set<IGyroscope>(new FakeGyroscope());
+        WayfoldScenes.Register(world, new WayfoldSceneOptions());
         world.Scenes.Load("POI");
         host.RunFrames(2);
-        places!.LoadMarkersFromJson(Reply(town));
-        arCamera!.Transform.Rotation = Euler.ToQuaternion(pitch, 0f, 0f);
+        var arCamera = world.FindWithTag(GeoCam.Tag)!;
+        arCamera.GetComponent<GyroCompassTracker>()!.Enabled = false;
+        arCamera.Transform.Rotation = Euler.ToQuaternion(pitch, 0f, 0f);
         if (withMap)
         {
+            world.FindObjectOfType<GOMapsManager>()!.ToggleMapFunctionality();
             var kit = world.FindObjectOfType<MapKit>()!;
             for (var i = 0; i < 3000 && kit.Tiles.Count(t => t.IsComplete) < 25; i++)
             {
@@ -103,10 +91,30 @@ public class MapFrameBenchmarks
                 Thread.Sleep(2);
             }
         }
+        else
+        {
+            RemoveMap(world);
+        }
 
-        // Past the pins' first paces, the pop-ins and the switch of the displays.
-        host.RunFrames(60 * 5);
+        // Past the first places search, the pins' first paces, the pop-ins and the switch of the displays.
+        host.RunFrames(60 * 6);
         return host;
+    }
+
+    /// <summary>Takes everything the map builder made out of the scene again, leaving the rest of it as it is.</summary>
+    private static void RemoveMap(World world)
+    {
+        world.FindObjectOfType<PointsManager>()!.MapPoints = null;
+        string[] made =
+        [
+            "GOMap", "GOMapsManager", ReadLeanGoDummy.CapsuleCharacterName, "InsetRig", "LeanGoDummy", "PathCamera",
+            "MapDisplays", GOMapPointsManager.ParentName, GOMapPointsManager.ParentEventName, "GOMapPointsCars",
+            "GOMapPointsManager", GOMapsManager.MapToggleName,
+        ];
+        foreach (var name in made)
+        {
+            world.Find(name, includeInactive: true)?.Destroy();
+        }
     }
 
     /// <summary>A nearby-search reply with the town's twenty places nearest the user.</summary>

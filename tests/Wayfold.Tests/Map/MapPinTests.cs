@@ -166,6 +166,27 @@ public sealed class MapPinTests
     }
 
     [Fact]
+    public void PinsRestWhileTheMapIsHiddenAndCatchUpWhenItShows()
+    {
+        using var map = new MapScene();
+        map.RunUntilATileIsBuilt();
+        map.Pins.CreatePoints(Reply(1));
+        var pin = map.Pins.PointsPOI[0].GetComponent<GoMapPointController>()!;
+        pin.Lat += 0.001;
+        map.Frames(200);
+        var hidden = pin.Transform.Position.Z;
+        var rested = !pin.Enabled;
+
+        map.Manager.ToggleMapFunctionality();
+        map.Pitch(60f);
+        map.Frames(2);
+
+        Assert.True(rested);
+        Assert.True(pin.Enabled);
+        Assert.NotEqual(hidden, pin.Transform.Position.Z, 1f);
+    }
+
+    [Fact]
     public void NoTapFiresWhileTheMapIsNotShown()
     {
         using var map = new MapScene();
@@ -210,6 +231,8 @@ public sealed class MapPinTests
     public void APinIsPlacedAgainOnlyAtItsOwnPaceAndFacesTheMapCameraEveryFrame()
     {
         using var map = new MapScene();
+        map.Manager.ForceSecond = true;
+        map.RunUntilATileIsBuilt();
         map.Pins.CreatePoints(Reply(1));
         var pin = map.Pins.PointsPOI[0].GetComponent<GoMapPointController>()!;
         var placedAt = pin.LastTimeLocationSet;

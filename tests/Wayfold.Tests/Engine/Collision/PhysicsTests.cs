@@ -152,4 +152,21 @@ public class PhysicsTests
         Assert.Single(world.Physics.OverlapSphere(new Vector3(10, 0.5f, 10), 1f));
         Assert.Empty(world.Physics.OverlapSphere(new Vector3(10, 5f, 10), 1f));
     }
+
+    [Fact]
+    public void AStretchedSphereIsHitWhereItsWorldRadiusReachesAndAMovedBoxWhereItNowIs()
+    {
+        var sphere = Place<SphereCollider>("Sphere", new Vector3(0, 0, 10));
+        sphere.Transform.LocalScale = new Vector3(1, 4, 1);
+        var box = Place<BoxCollider>("Box", new Vector3(50, 0, 10));
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(50, 0, 0), Vector3.UnitZ), out _));
+
+        box.Transform.Position = new Vector3(80, 0, 10);
+
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(1.5f, 0, 0), Vector3.UnitZ), out var hit));
+        Assert.Equal("Sphere", hit.GameObject.Name);
+        Assert.False(world.Physics.Raycast(new Ray(new Vector3(50, 0, 0), Vector3.UnitZ), out _));
+        Assert.True(world.Physics.Raycast(new Ray(new Vector3(80, 0, 0), Vector3.UnitZ), out hit));
+        Assert.Equal("Box", hit.GameObject.Name);
+    }
 }

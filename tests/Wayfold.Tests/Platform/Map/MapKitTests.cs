@@ -175,7 +175,7 @@ public sealed class MapKitTests
                 : new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent("Service temporarily unavailable") }
             : new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(FixtureTiles.Street(centre)) });
         map.Start();
-        map.RunUntil(() => map.Complete == 24 && map.Host.Log.Entries.Any(e => e.Message.Contains("failed")));
+        map.RunUntil(() => map.Host.Log.Entries.Any(e => e.Message.Contains("Map tile 16/")));
         map.Host.Host.RunFrames(9 * 60);
         Assert.Equal(1, map.Http.CountOf(address));
         map.Host.Host.RunFrames(2 * 60);
