@@ -11,6 +11,12 @@ namespace Wayfold.Platform.Map;
 /// </summary>
 internal static class PolygonMesher
 {
+    /// <summary>More points than any polygon of a map tile has; a tile from outside could hold one to stall the mesher.</summary>
+    public const int MaxPoints = 20_000;
+
+    // Past this the rings are checked and cut by the geometry library, whose work grows more slowly.
+    private const int DirectPoints = 256;
+
     private static readonly GeometryFactory Factory = new();
 
     /// <summary>
@@ -20,7 +26,14 @@ internal static class PolygonMesher
     /// </summary>
     public static bool TryTriangulate(List<Vector2[]> rings, List<Vector2> vertices, List<int> triangles)
     {
-        if (rings.Count == 0 || rings.Any(r => r.Length < 3) || Crosses(rings))
+        var points = rings.Sum(r => r.Length);
+        if (rings.Count == 0 || points > MaxPoints || rings.Any(r => r.Length < 3))
+        {
+            return false;
+        }
+
+        var direct = points <= DirectPoints;
+        if (direct ? Crosses(rings) : !Polygon(rings).IsValid)
         {
             return false;
         }
@@ -39,7 +52,7 @@ internal static class PolygonMesher
             }
         }
 
-        return rings.Count == 1 ? ClipEars(rings[0], vertices, triangles) : WithHoles(rings, vertices, triangles);
+        return rings.Count == 1 && direct ? ClipEars(rings[0], vertices, triangles) : WithHoles(rings, vertices, triangles);
     }
 
     private static bool ClipEars(Vector2[] ring, List<Vector2> vertices, List<int> triangles)
@@ -95,14 +108,16 @@ internal static class PolygonMesher
         return true;
     }
 
+    private static Polygon Polygon(List<Vector2[]> rings) =>
+        Factory.CreatePolygon(Factory.CreateLinearRing(Closed(rings[0])),
+            rings.Skip(1).Select(r => Factory.CreateLinearRing(Closed(r))).ToArray());
+
     private static bool WithHoles(List<Vector2[]> rings, List<Vector2> vertices, List<int> triangles)
     {
-        var shell = Factory.CreateLinearRing(Closed(rings[0]));
-        var holes = rings.Skip(1).Select(r => Factory.CreateLinearRing(Closed(r))).ToArray();
         Geometry pieces;
         try
         {
-            pieces = PolygonTriangulator.Triangulate(Factory.CreatePolygon(shell, holes));
+            pieces = PolygonTriangulator.Triangulate(Polygon(rings));
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or TopologyException)
         {

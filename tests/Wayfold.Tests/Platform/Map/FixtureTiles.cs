@@ -34,7 +34,11 @@ internal static class FixtureTiles
 
     public static Polygon Polygon(LinearRing shell, params LinearRing[] holes) => Factory.CreatePolygon(shell, holes);
 
-    public static byte[] Write(MapTileId id, params (string Layer, Geometry Shape, AttributesTable Attributes)[] features)
+    public static byte[] Write(MapTileId id, params (string Layer, Geometry Shape, AttributesTable Attributes)[] features) =>
+        Write(id, 4096, features);
+
+    /// <summary>A tile whose grid has <paramref name="extent"/> steps a side, fine enough for as many points as a test needs.</summary>
+    public static byte[] Write(MapTileId id, uint extent, params (string Layer, Geometry Shape, AttributesTable Attributes)[] features)
     {
         var tile = new VectorTile { TileId = new Tile(id.X, id.Y, id.Zoom).Id };
         foreach (var group in features.GroupBy(f => f.Layer))
@@ -48,7 +52,7 @@ internal static class FixtureTiles
         }
 
         using var bytes = new MemoryStream();
-        tile.Write(bytes, minLinealExtent: 1, minPolygonalExtent: 2, extent: 4096);
+        tile.Write(bytes, minLinealExtent: 1, minPolygonalExtent: 2, extent: extent);
         return bytes.ToArray();
     }
 

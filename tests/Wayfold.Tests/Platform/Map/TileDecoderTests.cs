@@ -88,6 +88,24 @@ public sealed class TileDecoderTests
         Assert.Equal(1, tile.ParkCount);
     }
 
+    [Fact]
+    public void APolygonOfMorePointsThanATileDrawsIsLeftOutAndALargeFineOneIsBuilt()
+    {
+        var huge = FixtureTiles.Polygon(FixtureTiles.Ring(Circle(25_000, 150)));
+        var large = FixtureTiles.Polygon(FixtureTiles.Ring(Circle(1_000, 150)));
+        var bytes = FixtureTiles.Write(FixtureTiles.Centre, 1_000_000,
+            ("water", huge, new AttributesTable { { "name", "Huge" } }),
+            ("parks", large, new AttributesTable { { "name", "Round" } }));
+
+        var tile = TileDecoder.Decode(bytes, FixtureTiles.Centre, Projection);
+
+        Assert.Equal((0, 1), (tile.WaterCount, tile.ParkCount));
+        Assert.True(tile.InvalidPolygons >= 1);
+    }
+
+    private static (double East, double North)[] Circle(int points, double radius) =>
+        Enumerable.Range(0, points).Select(i => (radius * Math.Cos(2 * Math.PI * i / points), radius * Math.Sin(2 * Math.PI * i / points))).ToArray();
+
     [Theory]
     [InlineData("Service temporarily unavailable")]
     [InlineData("<!DOCTYPE html><html><body>500</body></html>")]
