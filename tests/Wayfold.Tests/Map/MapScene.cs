@@ -54,7 +54,7 @@ internal sealed class MapScene : IDisposable
             location.AddComponent<GetUserLocation>();
             location.AddComponent<RandomRange>();
             var canvas = Wayfold.Ui.PanelStyle.ScreenCanvas(World, "Interface", sortingOrder: 10).GameObject;
-            Toggle = ScanToggleUi.Build(scene, canvas);
+            Toggle = ScanToggleUi.Build(scene, canvas).Toggle;
             new GameObject(World, PointsManager.ParentName);
             var placesObject = new GameObject(World, "GooglePlaces");
             var loader = placesObject.AddComponent<GoogleInfoLoader>();
