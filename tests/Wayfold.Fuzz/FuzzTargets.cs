@@ -22,6 +22,9 @@ public static class FuzzTargets
         ["sandbox-sites"] = () => SandboxTarget.Route("sandbox-sites", "/sites/"),
         ["sandbox-place-pages"] = () => SandboxTarget.Route("sandbox-place-pages", "/maps/place/"),
         ["sandbox-failure"] = () => SandboxTarget.Route("sandbox-failure", "/sandbox/failure/", "POST"),
+        ["recognition-answer"] = () => new RecognitionAnswerTarget(),
+        ["augment-set"] = () => new AugmentSetTarget(),
+        ["sandbox-recognition"] = () => new SandboxRecognitionTarget(),
     };
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;

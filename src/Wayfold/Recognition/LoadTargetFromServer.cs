@@ -65,6 +65,9 @@ public sealed partial class LoadTargetFromServer : Component
     /// <summary>The cache file's path inside the data folder.</summary>
     public static string GetFilePath(string uid, string ext) => $"{TargetFolder}/{uid}.{ext}";
 
+    /// <summary>The cache file of a target picture's address, inside the data folder.</summary>
+    public static string CacheFileOf(string url) => GetFilePath(HashText(url), GetExtension(url));
+
     public static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
@@ -73,8 +76,8 @@ public sealed partial class LoadTargetFromServer : Component
     public IEnumerator LoadTarget(string url)
     {
         Loaded = false;
-        Hashed = Hash(url).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var relative = GetFilePath(Hashed, GetExtension(url));
+        Hashed = HashText(url);
+        var relative = CacheFileOf(url);
         var data = World.Services.TryGet<IDataFolder>(out var folder) ? folder : null;
         if (!IsWebAddress(url) || data is null || !World.Services.TryGet<IWebClient>(out var web))
         {
@@ -109,6 +112,8 @@ public sealed partial class LoadTargetFromServer : Component
         Type = TargetPathType.Absolute;
         Loaded = true;
     }
+
+    private static string HashText(string url) => Hash(url).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [GeneratedRegex("^[a-z0-9]{1,5}$")]
     private static partial Regex PlainExtension();

@@ -182,14 +182,26 @@ public sealed class LumoCloudRecognizer : Component, IRecognitionPause
             yield break;
         }
 
-        wrapper.Response = JsonMapper.Parse<SearchResponse>(response.Text);
-        wrapper.Json = response.Text;
+        Read(response.Text, wrapper);
     }
+
+    /// <summary>Maps a search reply's text into the wrapper: the answer, null when unreadable, and the text itself.</summary>
+    public static void Read(string text, SearchResponseWrapper wrapper)
+    {
+        wrapper.Response = JsonMapper.Parse<SearchResponse>(text);
+        wrapper.Json = text;
+    }
+
+    /// <summary>
+    /// The recognised print's address of a read answer, or null for a negative one. A positive answer that names no
+    /// picture gives nothing to track, so it counts as a negative one.
+    /// </summary>
+    public static string? RecognisedMarker(SearchResponseWrapper wrapper) =>
+        wrapper is { Response: { IsOk: > 0, Marker: { Length: > 0 } marker }, Json: not null } ? marker : null;
 
     private IEnumerator Answer(SearchResponseWrapper wrapper)
     {
-        // A positive answer that names no picture gives nothing to track, so it counts as a negative one.
-        if (wrapper.Response is not { IsOk: > 0, Marker: { Length: > 0 } imageUrl } || wrapper.Json is null)
+        if (RecognisedMarker(wrapper) is not { } imageUrl || wrapper.Json is not { } json)
         {
             yield break;
         }
@@ -215,6 +227,6 @@ public sealed class LumoCloudRecognizer : Component, IRecognitionPause
         }
 
         ImageRemoteUrls.Add(imageUrl);
-        Downloader.StartLoadingAugmentSet(targetLoader, wrapper.Json, imageUrl);
+        Downloader.StartLoadingAugmentSet(targetLoader, json, imageUrl);
     }
 }

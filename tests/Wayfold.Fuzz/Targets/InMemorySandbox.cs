@@ -29,7 +29,7 @@ internal sealed class InMemorySandbox : IDisposable
     /// One request as a client sends it: the path decoded as the server decodes it, the query kept raw. Null when
     /// the server refuses the request line itself, as Kestrel's decoder does a path with a null character.
     /// </summary>
-    public HttpContext? Send(string method, string rawPath, string rawQuery)
+    public HttpContext? Send(string method, string rawPath, string rawQuery, byte[]? body = null)
     {
         PathString path;
         try
@@ -48,6 +48,12 @@ internal sealed class InMemorySandbox : IDisposable
             context.Request.Host = new HostString(Host);
             context.Request.Path = path;
             context.Request.QueryString = new QueryString("?" + rawQuery);
+            if (body is not null)
+            {
+                context.Request.Body = new MemoryStream(body);
+                context.Request.ContentLength = body.Length;
+                context.Request.ContentType = "application/octet-stream";
+            }
         }).GetAwaiter().GetResult();
     }
 

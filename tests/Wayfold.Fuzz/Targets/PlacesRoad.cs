@@ -32,13 +32,12 @@ internal sealed class PlacesRoad
     // Frames a reply gets to arrive and be taken in; the in-process service answers within one or two.
     private const int ReplyFrames = 30;
 
-    private readonly TemporaryDataFolder data = new();
 
     public PlacesRoad()
     {
         Host = new HeadlessHost(start: new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero), random: new SystemRandomSource(7));
         var web = new HttpWebClient(Service);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => data.Dispose();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Data.Dispose();
         var services = World.Services;
         services.Set(AppSettings.FromValues(new Dictionary<string, string?>
         {
@@ -53,7 +52,7 @@ internal sealed class PlacesRoad
         services.Set<IGyroscope>(new FakeGyroscope());
         services.Set<ICompass>(new FakeCompass());
         services.Set<IPermissions>(new FakePermissions());
-        services.Set<IDataFolder>(data);
+        services.Set<IDataFolder>(Data);
         var codec = new SkiaImageCodec();
         services.Set<IImageCodec>(codec);
         services.Set<IImageDecoder>(new CodecImageDecoder(codec));
@@ -73,6 +72,8 @@ internal sealed class PlacesRoad
 
     public HeadlessHost Host { get; }
 
+    public TemporaryDataFolder Data { get; } = new();
+
     public World World => Host.World;
 
     public ReplyHandler Service { get; } = new();
@@ -88,9 +89,9 @@ internal sealed class PlacesRoad
     public DisplayDetailsMain Details { get; }
 
     /// <summary>Runs frames, each with the layout pass a drawing host makes, until the condition holds.</summary>
-    public void RunUntil(Func<bool> done)
+    public void RunUntil(Func<bool> done, int frames = ReplyFrames)
     {
-        for (var i = 0; i < ReplyFrames && !done(); i++)
+        for (var i = 0; i < frames && !done(); i++)
         {
             Frame();
         }
@@ -114,6 +115,9 @@ internal sealed class PlacesRoad
 
         public int DetailsServed { get; private set; }
 
+        /// <summary>What every address under "/recognition/" answers: a print's pictures.</summary>
+        public byte[]? Picture { get; set; }
+
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
         {
             var path = request.RequestUri?.AbsolutePath ?? "";
@@ -125,6 +129,7 @@ internal sealed class PlacesRoad
             var body = path == PlacesRequestAddress.NearbyPath ? Nearby
                 : path == PlacesRequestAddress.DetailsPath ? Details
                 : path == "/probe" ? "ok"u8.ToArray()
+                : path.StartsWith("/recognition/", StringComparison.Ordinal) ? Picture
                 : null;
             var reply = new HttpResponseMessage(body is null ? HttpStatusCode.NotFound : HttpStatusCode.OK)
             {

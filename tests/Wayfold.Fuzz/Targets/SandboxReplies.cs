@@ -1,5 +1,8 @@
 using System.Text;
+using System.Text.Json.Nodes;
+using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Json;
+using Wayfold.Recognition;
 using Wayfold.Points.Places;
 using Wayfold.Services;
 
@@ -8,13 +11,25 @@ namespace Wayfold.Fuzz.Targets;
 /// <summary>Seeds from the sandbox's own replies and the requests the app sends it.</summary>
 internal static class SandboxReplies
 {
+    // The crop's longest side as the recognition loop sends it at most.
+    private const int CropSide = 250;
+
     private static readonly Lazy<Recorded> Sample = new(Record);
+    private static readonly Lazy<RecordedPrints> Prints = new(RecordPrints);
 
     public static IEnumerable<(string Name, byte[] Bytes)> Nearby() =>
         Sample.Value.Nearby.Select((body, i) => ($"sandbox-nearby-{i}.json", body));
 
     public static IEnumerable<(string Name, byte[] Bytes)> Details() =>
         Sample.Value.Details.Select((body, i) => ($"sandbox-details-{i}.json", body));
+
+    /// <summary>The recognition service's answers: positive for each known print, negative for the rest.</summary>
+    public static IEnumerable<(string Name, byte[] Bytes)> Recognition() =>
+        Prints.Value.Answers.Select((body, i) => ($"sandbox-recognition-{i}.json", body));
+
+    /// <summary>Camera crops of the sample prints, as the recognition loop sends them.</summary>
+    public static IEnumerable<(string Name, byte[] Bytes)> Crops() =>
+        Prints.Value.Crops.Select((body, i) => ($"sandbox-crop-{i}.jpg", body));
 
     /// <summary>What the app and a browser send each endpoint, in the form that target takes.</summary>
     public static IEnumerable<(string Name, byte[] Bytes)> Requests(string target)
@@ -96,6 +111,49 @@ internal static class SandboxReplies
         InMemorySandbox.Body(sandbox.Send("GET", path, Query(query)) ?? throw new InvalidOperationException("a seed request refused"));
 
     private static string LastSegment(string address) => address[(address.LastIndexOf('/') + 1)..];
+
+    private static RecordedPrints RecordPrints()
+    {
+        using var sandbox = new InMemorySandbox();
+        var codec = new SkiaImageCodec();
+        var list = JsonNode.Parse(Get(sandbox, "/recognition/prints", ""))?["prints"]?.AsArray() ?? [];
+        var crops = new List<byte[]>();
+        foreach (var print in list)
+        {
+            var name = print?["name"]?.GetValue<string>() ?? "";
+            var picture = codec.Decode(Get(sandbox, $"/recognition/prints/{name}.jpg", ""), int.MaxValue)
+                ?? throw new InvalidOperationException("a sample print is no picture");
+            crops.Add(codec.EncodeJpeg(Smaller(picture, CropSide), LumoCloudRecognizer.JpegQuality));
+        }
+
+        var answers = crops.Append("not a picture"u8.ToArray())
+            .Select(crop => InMemorySandbox.Body(sandbox.Send("POST", SandboxRecognitionTarget.SearchPath, "", crop)
+                ?? throw new InvalidOperationException("a seed search refused")))
+            .DistinctBy(Convert.ToBase64String)
+            .ToList();
+        return new RecordedPrints(crops, answers);
+    }
+
+    // Nearest-pixel scaling: a seed needs the print's shapes, not its finish.
+    private static DecodedImage Smaller(DecodedImage picture, int side)
+    {
+        var scale = Math.Min(1.0, (double)side / Math.Max(picture.Width, picture.Height));
+        var width = Math.Max(1, (int)(picture.Width * scale));
+        var height = Math.Max(1, (int)(picture.Height * scale));
+        var rgba = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var from = ((int)(y / scale) * picture.Width + (int)(x / scale)) * 4;
+                Array.Copy(picture.Rgba, from, rgba, (y * width + x) * 4, 4);
+            }
+        }
+
+        return new DecodedImage(width, height, rgba);
+    }
+
+    private sealed record RecordedPrints(List<byte[]> Crops, List<byte[]> Answers);
 
     private sealed record Recorded(
         string Key,

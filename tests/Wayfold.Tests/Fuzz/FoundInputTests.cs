@@ -43,6 +43,12 @@ public sealed class FoundInputTests
 
     public static TheoryData<string> SandboxFailure => Found("sandbox-failure");
 
+    public static TheoryData<string> RecognitionAnswer => Found("recognition-answer");
+
+    public static TheoryData<string> AugmentSet => Found("augment-set");
+
+    public static TheoryData<string> SandboxRecognition => Found("sandbox-recognition");
+
     [Fact]
     public void EveryTargetHasItsTheory()
     {
@@ -111,6 +117,18 @@ public sealed class FoundInputTests
     [Theory]
     [MemberData(nameof(SandboxFailure))]
     public void SandboxFailureSwitchRequestsAnswerBounded(string input) => Read("sandbox-failure", input);
+
+    [Theory]
+    [MemberData(nameof(RecognitionAnswer))]
+    public void RecognitionAnswersReadBounded(string input) => Read("recognition-answer", input);
+
+    [Theory]
+    [MemberData(nameof(AugmentSet))]
+    public void AugmentSetsBuildBounded(string input) => Read("augment-set", input);
+
+    [Theory]
+    [MemberData(nameof(SandboxRecognition))]
+    public void SandboxRecognitionSearchesAnswerBounded(string input) => Read("sandbox-recognition", input);
 
     private static TheoryData<string> Found(string target)
     {
