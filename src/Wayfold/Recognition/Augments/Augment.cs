@@ -226,9 +226,13 @@ public sealed class Augment : Component
         else
         {
             var placement = AugmentPlacement.Free(item, ThisType, IsModel);
-            Transform.Position = placement.Position;
-            Transform.Rotation = placement.Rotation;
-            Scale = IsModel || ThisType == ImageType.Video || HasSize(item, flat) ? placement.Scale : Transform.LocalScale;
+            if (Placeable(placement))
+            {
+                Transform.Position = placement.Position;
+                Transform.Rotation = placement.Rotation;
+            }
+
+            Scale = placement.IsFinite && (IsModel || ThisType == ImageType.Video || HasSize(item, flat)) ? placement.Scale : Transform.LocalScale;
             if (ThisType == ImageType.Video && item.Green == "1" && ThisRenderer is not null && NewMaterial is not null)
             {
                 ThisRenderer.SharedMaterial = new Material(NewMaterial);
@@ -273,10 +277,27 @@ public sealed class Augment : Component
         }
 
         var placement = AugmentPlacement.Flat(item, ThisType, Transform.Position.Y, Texture?.Width ?? 0, Texture?.Height ?? 0);
+        if (!Placeable(placement))
+        {
+            Scale = Transform.LocalScale;
+            return;
+        }
+
         Transform.Rotation = placement.Rotation;
         Transform.Position = placement.Position;
         Transform.LocalScale = placement.Scale;
         Scale = placement.Scale;
+    }
+
+    // An item whose record overflows the layout keeps the template's place and size.
+    private bool Placeable(AugmentPlacement placement)
+    {
+        if (!placement.IsFinite)
+        {
+            World.Log.Warning($"The item {properties?.Id} lies beyond any place on the print; it keeps its template's place");
+        }
+
+        return placement.IsFinite;
     }
 
     // A sound has no picture to wait for; every other flat kind pops in only with its picture.

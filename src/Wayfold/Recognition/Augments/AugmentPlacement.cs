@@ -9,6 +9,11 @@ public readonly record struct AugmentPlacement(Vector3 Position, Quaternion Rota
 {
     private const float WideAspect = 16f / 9f;
 
+    /// <summary>Whether every part is a number: a record's extreme values can overflow a float.</summary>
+    public bool IsFinite =>
+        Finite(Position) && Finite(Scale) && float.IsFinite(Rotation.X) && float.IsFinite(Rotation.Y) && float.IsFinite(Rotation.Z)
+        && float.IsFinite(Rotation.W);
+
     public static ImageType KindOf(string? type) => type switch
     {
         "tel" => ImageType.CallButton,
@@ -32,7 +37,8 @@ public readonly record struct AugmentPlacement(Vector3 Position, Quaternion Rota
         var z = 0.1f * ((float)item.Top / 10f);
         if (kind == ImageType.Video)
         {
-            var r = item.Aspect > 3f ? WideAspect : item.Aspect;
+            // A clip with no aspect (or none a clip can have) shows as a wide one.
+            var r = item.Aspect > 3f || !(item.Aspect > 0f) ? WideAspect : item.Aspect;
             return new AugmentPlacement(new Vector3(x, currentHeight, z), Euler.ToQuaternion(-90f, 0f, 0f), new Vector3(-10f * a, 10f * a / r, 1f));
         }
 
@@ -55,4 +61,6 @@ public readonly record struct AugmentPlacement(Vector3 Position, Quaternion Rota
 
         return new AugmentPlacement(position, Euler.ToQuaternion(-90f - e.X, -e.Y, e.Z), new Vector3(-s.X / 100f, -s.Z / 100f, s.Y / 100f));
     }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -13,7 +13,10 @@ public sealed class AugmentLayoutTests
     [Theory]
     [InlineData(1.5f, 3.3333333f)]
     [InlineData(4f, 2.8125f)]
-    public void AFlatVideoTakesItsHeightFromItsAspectOrSixteenNinthsWhenWide(float aspect, float height)
+    [InlineData(0f, 2.8125f)]
+    [InlineData(-1f, 2.8125f)]
+    [InlineData(float.NaN, 2.8125f)]
+    public void AFlatVideoTakesItsHeightFromItsAspectOrSixteenNinthsWhenWideOrMissing(float aspect, float height)
     {
         var item = new AugmentSetAugment { Width = 50, Left = 20, Top = 30, Aspect = aspect };
 
@@ -21,6 +24,18 @@ public sealed class AugmentLayoutTests
 
         AssertClose(new Vector3(0.2f, 0.7f, 0.3f), placed.Position);
         AssertClose(new Vector3(-5f, height, 1f), placed.Scale);
+    }
+
+    [Theory]
+    [InlineData(1e300, 0, 0)]
+    [InlineData(50, -1e300, 0)]
+    [InlineData(50, 0, 1e300)]
+    public void AFlatItemBeyondAFloatIsNoPlace(double width, double left, double top)
+    {
+        var item = new AugmentSetAugment { Width = width, Left = left, Top = top, Aspect = 1f };
+
+        Assert.False(AugmentPlacement.Flat(item, ImageType.Video, 0f, 0, 0).IsFinite);
+        Assert.True(AugmentPlacement.Flat(new AugmentSetAugment { Width = 50, Aspect = 1f }, ImageType.Video, 0f, 0, 0).IsFinite);
     }
 
     [Fact]
