@@ -1,4 +1,5 @@
 using OpenCvSharp;
+using SkiaSharp;
 
 namespace Wayfold.Sandbox.Recognition;
 
@@ -13,6 +14,9 @@ public sealed class PrintMatcher : IDisposable
     public const int MinimumInliers = 25;
     public const double Ratio = 0.75;
     public const double RansacPixels = 3.0;
+
+    /// <summary>The most pixels a crop may have: far above any camera crop, far below what takes a decoder seconds.</summary>
+    public const long MaxCropPixels = 2048L * 2048;
 
     private static readonly Size PrintSize = new(400, 500);
 
@@ -77,10 +81,11 @@ public sealed class PrintMatcher : IDisposable
         return best;
     }
 
-    /// <summary>A picture's grey pixels, or null when the bytes are no picture.</summary>
+    /// <summary>A picture's grey pixels, or null when the bytes are no picture or one of more than <see cref="MaxCropPixels"/>.</summary>
     public static Mat? Decode(ReadOnlySpan<byte> encoded)
     {
-        if (encoded.IsEmpty)
+        // A few bytes of header can claim a picture of gigabytes: its size is read before any pixel.
+        if (encoded.IsEmpty || HeaderPixels(encoded) is not (> 0 and <= MaxCropPixels))
         {
             return null;
         }
@@ -93,6 +98,13 @@ public sealed class PrintMatcher : IDisposable
         }
 
         return grey;
+    }
+
+    private static long? HeaderPixels(ReadOnlySpan<byte> encoded)
+    {
+        using var data = SKData.CreateCopy(encoded);
+        using var codec = SKCodec.Create(data);
+        return codec is null ? null : (long)codec.Info.Width * codec.Info.Height;
     }
 
     public void Dispose()

@@ -90,6 +90,21 @@ public sealed class RecognitionServiceTests : IAsyncLifetime
         Assert.Equal(0, answer.RootElement.GetProperty("isOk").GetInt32());
     }
 
+    [Fact]
+    public async Task ACropWhoseHeaderClaimsAHugePictureGetsANegativeAnswer()
+    {
+        var crop = PrintViews.Jpeg(PrintViews.Held(SamplePrints.Harbour, 0f));
+        var frame = crop.AsSpan().IndexOf(new byte[] { 0xFF, 0xC0 });
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(crop.AsSpan(frame + 5), 30000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16BigEndian(crop.AsSpan(frame + 7), 30000);
+
+        using var reply = await sandbox.Http.PostAsync("/recognition/search", new ByteArrayContent(crop));
+
+        Assert.Equal(HttpStatusCode.BadRequest, reply.StatusCode);
+        using var answer = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+        Assert.Equal(0, answer.RootElement.GetProperty("isOk").GetInt32());
+    }
+
     [Theory]
     [InlineData(0, HttpStatusCode.BadRequest)]
     [InlineData(1000, HttpStatusCode.BadRequest)]
