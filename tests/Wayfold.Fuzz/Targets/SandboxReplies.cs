@@ -2,8 +2,8 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Json;
-using Wayfold.Recognition;
 using Wayfold.Points.Places;
+using Wayfold.Recognition;
 using Wayfold.Services;
 
 namespace Wayfold.Fuzz.Targets;
