@@ -35,6 +35,7 @@ public static class AppHost
             return 0;
         }
 
+        using var signals = new StopSignals();
         AppSettings settings;
         AppOptions options;
         WayfoldSceneOptions sceneOptions;
@@ -86,6 +87,7 @@ public static class AppHost
         }
 
         var world = new World(loggerFactory: loggerFactory);
+        signals.Stop(world);
         host.Attach(world);
         using var platform = DesktopPlatform.Register(world, settings, loggerFactory);
         if (sandbox.Sandbox is { } stand)

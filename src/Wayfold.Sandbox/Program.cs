@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net.Sockets;
 
 namespace Wayfold.Sandbox;
 
@@ -16,21 +17,28 @@ public static class Program
             await Console.Error.WriteLineAsync(problem + Environment.NewLine + Usage);
             return 2;
         }
-        await using var sandbox = await SandboxServer.StartAsync(options);
-        Console.WriteLine($"Wayfold sandbox serving at {sandbox.BaseUrl} (demo key: {sandbox.DemoKey}). Ctrl+C stops it.");
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
+        SandboxHandle sandbox;
+        try
         {
-            e.Cancel = true;
-            stop.TrySetResult();
-        };
-        await stop.Task;
+            sandbox = await SandboxServer.StartAsync(options);
+        }
+        catch (Exception e) when (e is IOException or SocketException)
+        {
+            await Console.Error.WriteLineAsync($"Wayfold sandbox: cannot listen on 127.0.0.1 port {options.Port}: {e.Message}");
+            return 2;
+        }
+
+        await using (sandbox)
+        {
+            Console.WriteLine($"Wayfold sandbox serving at {sandbox.BaseUrl} (demo key: {sandbox.DemoKey}). Ctrl+C stops it.");
+            await sandbox.StopRequested();
+        }
         return 0;
     }
 
     private static bool TryReadArguments(string[] args, out SandboxOptions options, out string problem)
     {
-        options = new SandboxOptions { Port = DefaultPort, ConsoleLog = true };
+        options = new SandboxOptions { Port = DefaultPort, ConsoleLog = true, StopsOnSignals = true };
         problem = "";
         for (var i = 0; i < args.Length; i += 2)
         {

@@ -31,6 +31,14 @@ public sealed class SandboxHandle : IAsyncDisposable
 
     internal SandboxState State { get; }
 
+    /// <summary>Completes once the server has been asked to stop (by a signal, in the stand-alone program).</summary>
+    public Task StopRequested()
+    {
+        var stopping = new TaskCompletionSource();
+        app.Lifetime.ApplicationStopping.Register(() => stopping.TrySetResult());
+        return stopping.Task;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();

@@ -29,4 +29,10 @@ public sealed record SandboxOptions
 
     /// <summary>Writes ASP.NET Core's own log to the console (the stand-alone program does).</summary>
     public bool ConsoleLog { get; init; }
+
+    /// <summary>
+    /// Ctrl+C and SIGTERM stop the server (the stand-alone program). Inside the app they are the app's to handle,
+    /// so the server leaves them alone.
+    /// </summary>
+    public bool StopsOnSignals { get; init; }
 }

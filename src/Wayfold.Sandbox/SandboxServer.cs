@@ -15,6 +15,8 @@ public static class SandboxServer
 {
     public const string StaticFolder = "static";
 
+    private static readonly TimeSpan ShutdownTimeout = TimeSpan.FromMilliseconds(500);
+
     public static async Task<SandboxHandle> StartAsync(SandboxOptions options, CancellationToken ct = default)
     {
         var app = Build(options, web => web.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port)), out var state);
@@ -35,9 +37,19 @@ public static class SandboxServer
         builder.Logging.ClearProviders();
         if (options.ConsoleLog)
         {
-            builder.Logging.AddSimpleConsole(o => o.SingleLine = true).AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+            // A failed start is reported by the caller in one line, not as the host's stack trace.
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true)
+                .AddFilter("Microsoft.AspNetCore", LogLevel.Warning)
+                .AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         }
         server(builder.WebHost);
+        if (!options.StopsOnSignals)
+        {
+            builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
+        }
+
+        // Slow replies are cut off when the server stops, so stopping never waits long for them.
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = ShutdownTimeout);
         var app = builder.Build();
 
         state = new SandboxState(options);

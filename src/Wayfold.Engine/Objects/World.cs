@@ -58,7 +58,10 @@ public sealed class World
     public bool IsPaused { get; private set; }
 
     /// <summary>Set by <see cref="Quit"/>: the host ends its loop once this frame is done.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => quitRequested;
+
+    // Written by stop signals on their own thread, read by the frame loop.
+    private volatile bool quitRequested;
 
     internal Lifecycle Lifecycle { get; }
 
@@ -86,8 +89,8 @@ public sealed class World
         Step(delta);
     }
 
-    /// <summary>Ends the app after the current frame, which still draws and presents.</summary>
-    public void Quit() => QuitRequested = true;
+    /// <summary>Ends the app after the current frame, which still draws and presents; safe from any thread.</summary>
+    public void Quit() => quitRequested = true;
 
     /// <summary>
     /// Runs one frame with the given unscaled delta: the hooks' frame start; input; a pending scene load; due
