@@ -24,14 +24,17 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
-    public void Load(string name)
+    /// <summary>Asks for a scene by name; a name that is not registered is logged and the current scene stays.</summary>
+    public bool Load(string name)
     {
         if (!builders.ContainsKey(name))
         {
-            throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+            world.Log.Error($"No scene named \"{name}\" is registered; staying in \"{Active?.Name ?? "no scene"}\".");
+            return false;
         }
 
         pending = name;
+        return true;
     }
 
     internal void ApplyPendingLoad()

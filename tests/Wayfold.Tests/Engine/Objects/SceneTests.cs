@@ -50,7 +50,23 @@ public class SceneTests
         Assert.False(fromOne.IsAlive);
         Assert.Null(World.Find("MadeAtRunTime"));
         Assert.Equal("FromTwo", Assert.Single(Enumerable.Range(0, World.RootCount).Select(World.GetRoot)).Name);
-        Assert.Throws<ArgumentException>(() => World.Scenes.Load("Missing"));
+    }
+
+    [Fact]
+    public void AnUnregisteredSceneIsLoggedNamingItAndTheCurrentSceneStays()
+    {
+        var log = new CollectingLogger();
+        var logged = new HeadlessHost(loggerFactory: log);
+        logged.World.Scenes.Register("One", s => new GameObject(s.World, "FromOne"));
+        logged.World.Scenes.Load("One");
+        logged.RunFrames(1);
+
+        Assert.False(logged.World.Scenes.Load("Missing"));
+        logged.RunFrames(1);
+
+        Assert.Equal("One", logged.World.Scenes.Active?.Name);
+        Assert.NotNull(logged.World.Find("FromOne"));
+        Assert.Contains(log.Errors, e => e.Contains("\"Missing\"") && e.Contains("\"One\""));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Wayfold.Foundation.Shell;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Device;
 using Wayfold.Platform.Testing;
+using Wayfold.Scenes;
 
 namespace Wayfold.Tests.Foundation.Shell;
 
@@ -106,6 +107,49 @@ public class ShellTests
         Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
         Assert.Empty(opener.Refused);
         Assert.Equal(opened ? 0 : 1, host.Log.Entries.Count);
+    }
+
+    [Theory]
+    [InlineData(nameof(LoadScene.LoadSeekwell), SceneNames.Seekwell)]
+    [InlineData(nameof(LoadScene.LoadQuestrail), SceneNames.Questrail)]
+    [InlineData(nameof(SceneChange.ReaderScene), SceneNames.Veltmere)]
+    [InlineData(nameof(Open360Scene.ButtonIsPushed), SceneNames.ImageViewer360)]
+    public void AButtonForASceneTheAppDoesNotHaveYetLogsItAndTheViewStays(string button, string scene)
+    {
+        WayfoldScenes.Register(host.World, new WayfoldSceneOptions());
+        GameObject buttons = null!;
+        host.Open("Buttons", s =>
+        {
+            buttons = new GameObject(s.World, "Buttons");
+            buttons.AddComponent<LoadScene>();
+            buttons.AddComponent<SceneChange>();
+        });
+        Action press = button switch
+        {
+            nameof(LoadScene.LoadSeekwell) => buttons.GetComponent<LoadScene>()!.LoadSeekwell,
+            nameof(LoadScene.LoadQuestrail) => buttons.GetComponent<LoadScene>()!.LoadQuestrail,
+            nameof(SceneChange.ReaderScene) => buttons.GetComponent<SceneChange>()!.ReaderScene,
+            _ => buttons.AddComponent<Open360Scene>().ButtonIsPushed,
+        };
+
+        press();
+        host.Host.RunFrames(2);
+
+        Assert.Equal("Buttons", host.World.Scenes.Active?.Name);
+        Assert.True(buttons.IsAlive);
+        Assert.Contains(host.Log.Errors, e => e.Contains($"\"{scene}\""));
+    }
+
+    [Fact]
+    public void TheQuitButtonAsksTheAppToEnd()
+    {
+        Quit quit = null!;
+        host.Open(SceneNames.POI, scene => quit = new GameObject(scene.World, "Quit").AddComponent<Quit>());
+        Assert.False(host.World.QuitRequested);
+
+        quit.ButtonIsPushed();
+
+        Assert.True(host.World.QuitRequested);
     }
 
     [Fact]
