@@ -66,6 +66,12 @@ public static class AppHost
             return BadArguments;
         }
 
+        if (StartChecks.Problem(options, settings) is { } startProblem)
+        {
+            await errors.WriteLineAsync($"Wayfold: {startProblem}");
+            return BadArguments;
+        }
+
         using var loggerFactory = LoggerFactory.Create(builder => builder.AddWayfoldConsole());
         // Frame timing measures the frames themselves, not the 60-a-second cap.
         var window = options.FrameTiming is null ? new DesktopHostOptions() : new DesktopHostOptions { TargetFps = 0 };
