@@ -23,17 +23,8 @@ public sealed class DesktopGallery : IGallery
     /// <summary>Made with the first saved picture, not before.</summary>
     public string Folder { get; }
 
-    /// <summary>$XDG_PICTURES_DIR/Wayfold, else ~/Pictures/Wayfold.</summary>
-    public static string DefaultFolder()
-    {
-        var pictures = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        if (string.IsNullOrEmpty(pictures) || !Path.IsPathRooted(pictures))
-        {
-            pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
-        }
-
-        return Path.Combine(pictures, "Wayfold");
-    }
+    /// <summary>"Wayfold" in the user's pictures folder.</summary>
+    public static string DefaultFolder() => Path.Combine(UserDirs.Pictures(), "Wayfold");
 
     public string? SaveImage(byte[] png, string name)
     {
@@ -49,7 +40,18 @@ public sealed class DesktopGallery : IGallery
             fileName += ".png";
         }
 
-        return folder.Value.WriteAllBytes(fileName, png) ? folder.Value.PathOf(fileName) : null;
+        DataFolder pictures;
+        try
+        {
+            pictures = folder.Value;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogError("The pictures folder {Folder} cannot be made: {Reason}", Folder, e.Message);
+            return null;
+        }
+
+        return pictures.WriteAllBytes(fileName, png) ? pictures.PathOf(fileName) : null;
     }
 
     public void Share(string path)

@@ -1,4 +1,5 @@
 using Wayfold.Platform.Device;
+using Wayfold.Platform.Files;
 
 namespace Wayfold.Tests.Platform.Device;
 
@@ -29,5 +30,26 @@ public sealed class DesktopGalleryTests : IDisposable
     public void NamesWithPathsAreRefused(string name)
     {
         Assert.Null(new DesktopGallery(folder).SaveImage([1], name));
+    }
+
+    [Theory]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"\n", "/home/u/Bilder")]
+    [InlineData(null, "# written by xdg-user-dirs-update\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"/media/photos\"", "/media/photos")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/My\\ Pictures/\"", "/home/u/My Pictures")]
+    [InlineData(null, "XDG_PICTURES_DIR=relative/not/read", "/home/u/Pictures")]
+    [InlineData(null, null, "/home/u/Pictures")]
+    [InlineData("/srv/pictures", "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/srv/pictures")]
+    public void ThePicturesFolderIsTheOneTheDesktopNames(string? environment, string? userDirs, string expected)
+    {
+        Assert.Equal(expected, UserDirs.Pictures(environment, userDirs, "/home/u"));
+    }
+
+    [Fact]
+    public void APicturesFolderThatCannotBeMadeLosesThePictureWithAnErrorNotACrash()
+    {
+        var blocked = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocked, "");
+
+        Assert.Null(new DesktopGallery(Path.Combine(blocked, "Wayfold")).SaveImage([1], "shot.png"));
     }
 }
