@@ -14,7 +14,6 @@ public static class EmbeddedSandbox
     public const string DemoKeySetting = "Sandbox:DemoKey";
     public const string PlacesBaseUrlSetting = "Services:Places:BaseUrl";
     public const string PlacesKeySetting = "Services:Places:Key";
-    public const string ProbeUrlSetting = "Services:Connectivity:ProbeUrl";
     public const string RecognitionSearchUrlSetting = "Services:Recognition:SearchUrl";
     public const string AugmentServerSetting = "Services:AugmentSets:ServerAddress";
     public const string SearchPath = "/recognition/search";
@@ -62,12 +61,6 @@ public static class EmbeddedSandbox
         if (wanted.Contains(MapTilesUrlSetting))
         {
             overrides[MapTilesUrlSetting] = sandbox.BaseUrl + "/tiles/{z}/{x}/{y}.mvt";
-        }
-
-        // The banner's connectivity probe asks the stand-in too, so a stopped sandbox reads as no network.
-        if (string.IsNullOrWhiteSpace(settings[ProbeUrlSetting]))
-        {
-            overrides[ProbeUrlSetting] = sandbox.BaseUrl + "/index.html";
         }
 
         return new Started(sandbox, overrides);

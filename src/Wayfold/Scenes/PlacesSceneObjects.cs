@@ -32,7 +32,15 @@ public static class PlacesSceneObjects
             alignment: TextAnchor.MiddleCenter);
         var banner = new GameObject(world, "ErrorMessageDisplayHandler").AddComponent<ErrorMessageDisplayHandler>();
         banner.ErrorMessagePanel = bannerPanel.GameObject;
-        banner.ProbeAddress = settings?[ProbeUrlSetting] ?? "";
+        if (settings?[ProbeUrlSetting] is { Length: > 0 } probe)
+        {
+            banner.ProbeAddress = probe;
+        }
+        else
+        {
+            banner.ProbeAddress = ServiceOrigin(settings?[BaseUrlSetting]);
+            banner.ProbeCountsAnyReply = true;
+        }
 
         var placeholderBand = new Layout { AnchorMin = new(0.3f, 0.7f), AnchorMax = new(0.7f, 0.76f) };
         var placeholder = PanelStyle.Panel(canvas, "TempPlacesLoadingCanvas", placeholderBand, PanelStyle.Paper.WithAlpha(0.85f), radius: 0f);
@@ -61,4 +69,10 @@ public static class PlacesSceneObjects
         PanelStyle.Button(canvas, "NextPage", more, "More places", fontSize: 24f, bold: false, radius: 0f, onClick: source.LoadExtra);
         return new Parts(banner, loader, source);
     }
+
+    /// <summary>"scheme://host:port/" of the places service: whoever reaches it has the network the places need.</summary>
+    public static string ServiceOrigin(string? baseUrl) =>
+        Uri.TryCreate(baseUrl, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttps || address.Scheme == Uri.UriSchemeHttp)
+            ? address.GetLeftPart(UriPartial.Authority) + "/"
+            : "";
 }

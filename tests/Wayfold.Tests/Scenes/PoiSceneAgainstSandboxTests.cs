@@ -17,6 +17,9 @@ public class PoiSceneAgainstSandboxTests
         var source = world.FindObjectOfType<PointsManager>()!;
         Assert.Equal(source.LengthOfLastResults, source.PointsObj.Count(m => m.ActiveSelf));
         Assert.True(poi.Sandbox.Requests.CountPath("/maps/api/place/nearbysearch/json") >= 1);
+        // With no probe address of its own the banner asks the places service's host.
+        Assert.True(poi.Sandbox.Requests.CountPath("/") >= 1);
+        Assert.False(world.FindObjectOfType<ErrorMessageDisplayHandler>()!.NoWifi);
 
         await poi.Sandbox.DisposeAsync();
         var banner = world.FindObjectOfType<ErrorMessageDisplayHandler>()!;

@@ -26,7 +26,6 @@ internal sealed class SandboxPoiScene : IAsyncDisposable
         {
             [PlacesSceneObjects.BaseUrlSetting] = sandbox.BaseUrl,
             [PlacesSceneObjects.KeySetting] = sandbox.DemoKey,
-            [PlacesSceneObjects.ProbeUrlSetting] = sandbox.BaseUrl + "/index.html",
         }));
         World.Services.Set<IWebClient>(web);
         Scene.StandAt(PlacesJson.Lat, PlacesJson.Lng);

@@ -30,6 +30,11 @@ public sealed class ErrorMessageDisplayHandler : Component
     public bool NoGPS { get; set; }
     /// <summary>The page the probe fetches; a setting.</summary>
     public string ProbeAddress { get; set; } = "";
+    /// <summary>
+    /// Any reply, an error status too, means the network is there: set when the probe asks a service's own
+    /// host, whose front page need not exist.
+    /// </summary>
+    public bool ProbeCountsAnyReply { get; set; }
     public GoogleInfoLoader? GoogleInfoLoader { get; set; }
     public GameObject? ErrorMessagePanel { get; set; }
     public bool NoWifi { get; private set; }
@@ -150,7 +155,8 @@ public sealed class ErrorMessageDisplayHandler : Component
         }
 
         InternetTestIsInProgress = false;
-        PotentialProblemWithInternetConnection = !(probe.IsCompletedSuccessfully && probe.Result.IsSuccess);
+        PotentialProblemWithInternetConnection = !(probe.IsCompletedSuccessfully
+            && (probe.Result.IsSuccess || (ProbeCountsAnyReply && probe.Result.Error == WebErrorKind.Http)));
         LastTimeInternetConnectionWasTested = World.NowMs;
     }
 }

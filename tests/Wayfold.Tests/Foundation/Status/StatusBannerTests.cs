@@ -41,6 +41,36 @@ public class StatusBannerTests
         Assert.Equal(message, scene.Banner.Message);
     }
 
+    [Theory]
+    [InlineData(false, HttpStatusCode.NotFound, true)]
+    [InlineData(true, HttpStatusCode.NotFound, false)]
+    [InlineData(true, HttpStatusCode.OK, false)]
+    public void AProbeOfTheServicesOwnHostCountsAnyReplyAsTheNetwork(bool anyReply, HttpStatusCode status, bool noWifi)
+    {
+        using var scene = new PlacesScene(withStartupSearch: false);
+        scene.ProbeStatus = status;
+        scene.Http.Hold = true;
+        scene.Core.Host.RunFrames(1);
+        scene.Banner.ProbeCountsAnyReply = anyReply;
+
+        scene.Http.Hold = false;
+        scene.Http.Release();
+        scene.Core.Host.RunFrames(3);
+
+        Assert.Equal(noWifi, scene.Banner.NoWifi);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8765", "http://127.0.0.1:8765/")]
+    [InlineData("https://places.example.org/api/", "https://places.example.org/")]
+    [InlineData("file:///etc", "")]
+    [InlineData("", "")]
+    [InlineData(null, "")]
+    public void TheProbeAddressIsThePlacesServicesOrigin(string? baseUrl, string origin)
+    {
+        Assert.Equal(origin, Wayfold.Scenes.PlacesSceneObjects.ServiceOrigin(baseUrl));
+    }
+
     [Fact]
     public void NoResultsShowsOnlyAfterTheFirstReplyAndWhileNoSearchRuns()
     {
