@@ -129,6 +129,23 @@ public sealed class Graphics
         }
     }
 
+    /// <summary>Whether a modal canvas (a notice waiting for the user) is on the screen.</summary>
+    public bool ModalShown
+    {
+        get
+        {
+            foreach (var canvas in Canvases)
+            {
+                if (canvas.IsModal && canvas.IsActiveAndEnabled)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>The enabled cameras, lowest depth first (equal depths in the order they were enabled).</summary>
     public IReadOnlyList<Camera> CamerasByDepth()
     {

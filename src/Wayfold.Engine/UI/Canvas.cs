@@ -20,6 +20,12 @@ public sealed class Canvas : Component
 
     public float ScaleFactor { get; set; } = 1f;
 
+    /// <summary>
+    /// The canvas holds the screen while it is shown (a notice to confirm): it is drawn above the scene's other
+    /// panels, and the desktop's own help waits until it is gone.
+    /// </summary>
+    public bool IsModal { get; set; }
+
     /// <summary>The camera a world-space canvas is seen and touched through; null: the main camera.</summary>
     public Camera? WorldCamera { get; set; }
 

@@ -28,6 +28,7 @@ public sealed class PhoneOverlay : Component
     private const float HelpAtStartSeconds = 6f;
     private const float ReadoutPeriodSeconds = 0.2f;
     private const int SortingOrder = 30000;
+    private const int ReadoutSortingOrder = -1000;
 
     private PhoneControls? controls;
     private GameObject? help;
@@ -36,6 +37,7 @@ public sealed class PhoneOverlay : Component
     private ILocationService? location;
     private float nextReadout;
     private bool helpFromStart;
+    private float helpFromStartUntil;
 
     public bool HelpVisible => help?.ActiveSelf == true;
 
@@ -47,6 +49,7 @@ public sealed class PhoneOverlay : Component
         compass = World.Services.TryGet(out ICompass foundCompass) ? foundCompass : null;
         location = World.Services.TryGet(out ILocationService foundLocation) ? foundLocation : null;
         helpFromStart = controls is not null && World.Time.UnscaledTimeSinceStart < HelpAtStartSeconds;
+        helpFromStartUntil = HelpAtStartSeconds;
         if (helpFromStart)
         {
             controls!.HelpShown = true;
@@ -57,20 +60,31 @@ public sealed class PhoneOverlay : Component
         var help = Box(canvas.GameObject, "Help", anchor: new Vector2(0.5f, 0.5f), size: new Vector2(510f, 254f), position: Vector2.Zero);
         Label(help, HelpText, 19f, TextAnchor.MiddleLeft);
         this.help = help;
-        var readoutBox = Box(canvas.GameObject, "Readout", anchor: new Vector2(0f, 1f), size: new Vector2(300f, 26f),
-            position: new Vector2(156f, -19f));
-        readout = Label(readoutBox, "", 13f, TextAnchor.MiddleCenter);
+        // The readout is the desktop's, not the phone's: it lies under every panel of the app.
+        var readoutCanvas = new GameObject(World, "PhoneReadout", GameObject).AddComponent<Canvas>();
+        readoutCanvas.SortingOrder = ReadoutSortingOrder;
+        // A thin strip along the top edge, clear of the app's own corner buttons below it.
+        var readoutBox = Box(readoutCanvas.GameObject, "Readout", anchor: new Vector2(0f, 1f), size: new Vector2(300f, 18f),
+            position: new Vector2(156f, -10f));
+        readout = Label(readoutBox, "", 12f, TextAnchor.MiddleCenter);
     }
 
     protected override void Update()
     {
-        if (helpFromStart && World.Time.UnscaledTimeSinceStart >= HelpAtStartSeconds)
+        // A notice the user has to confirm comes first: the help waits, its time at start held back, and shows after it.
+        var held = Graphics.Of(World).ModalShown;
+        if (held && helpFromStart)
+        {
+            helpFromStartUntil += World.Time.UnscaledDeltaTime;
+        }
+
+        if (helpFromStart && World.Time.UnscaledTimeSinceStart >= helpFromStartUntil)
         {
             controls!.HelpShown = false;
             helpFromStart = false;
         }
 
-        help?.SetActive(controls?.HelpShown == true);
+        help?.SetActive(controls?.HelpShown == true && !held);
         if (World.Time.UnscaledTimeSinceStart >= nextReadout && readout is not null)
         {
             nextReadout = World.Time.UnscaledTimeSinceStart + ReadoutPeriodSeconds;

@@ -17,6 +17,9 @@ public static class PoiSceneBuilder
         "Wayfold shows places around you over the camera picture. Keep an eye on where you are going: " +
         "look up from the screen when you walk, and mind traffic and other people.";
 
+    /// <summary>Above every panel of the view, and its backdrop takes every touch until it is confirmed.</summary>
+    public const int NoticeSortingOrder = 1000;
+
     public static void Build(Scene scene, WayfoldSceneOptions options)
     {
         var world = scene.World;
@@ -46,14 +49,16 @@ public static class PoiSceneBuilder
         RecognitionSceneObjects.Build(scene, scan, canvas);
         MapSceneObjects.Build(scene, canvas, rig.GeoCam, scan.Toggle, places.Source);
         OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation);
-        BuildNotice(canvas);
+        BuildNotice(world);
     }
 
-    private static void BuildNotice(GameObject canvas)
+    private static void BuildNotice(World world)
     {
-        var panel = PanelStyle.Panel(canvas, "POINotification Canvas", Layout.Fill(), PanelStyle.Ink.WithAlpha(0.85f), radius: 0f);
-        var notice = canvas.AddComponent<POINotification>();
-        notice.WarningCanvas = panel.GameObject;
+        var noticeCanvas = PanelStyle.ScreenCanvas(world, "POINotification Canvas", sortingOrder: NoticeSortingOrder);
+        noticeCanvas.IsModal = true;
+        var panel = PanelStyle.Panel(noticeCanvas.GameObject, "Backdrop", Layout.Fill(), PanelStyle.Ink.WithAlpha(0.85f), radius: 0f);
+        var notice = noticeCanvas.GameObject.AddComponent<POINotification>();
+        notice.WarningCanvas = noticeCanvas.GameObject;
 
         var text = new Layout { AnchorMin = new(0.1f, 0.35f), AnchorMax = new(0.9f, 0.75f) };
         PanelStyle.Label(panel.GameObject, "Notice", text, 30f, PanelStyle.Paper, NoticeText, TextAnchor.MiddleCenter);

@@ -155,6 +155,28 @@ public sealed class WayfoldScenesTests : IDisposable
     }
 
     [Fact]
+    public void TheNoticeLiesAboveEveryPanelAndTakesEveryTouchUntilConfirmed()
+    {
+        RunToArView(development: false);
+        // The info card under the gaze and the details panel may both be up while the notice shows.
+        host.World.FindObjectOfType<RadialPOIUI>()!.Panel!.SetActive(true);
+        host.World.Templates.Instantiate(OverlayTemplates.DetailsPanel);
+        host.Host.RunFrames(1);
+        var confirm = RectTransform.Of(host.World.Find("POINotification Canvas/Backdrop/Confirm")!);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        // A UI frame lays the rectangles out, as drawing would.
+        UiFrame.Build(host.World);
+
+        confirm.GetWorldCorners(corners);
+        var onTheButton = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        var graphics = Wayfold.Engine.Rendering.Graphics.Of(host.World);
+        var elsewhere = new System.Numerics.Vector2(graphics.ScreenWidth / 2f, 130f);
+
+        Assert.Equal("Confirm", UiRaycaster.RaycastAll(host.World, onTheButton)[0].Graphic.GameObject.Name);
+        Assert.Equal("Backdrop", UiRaycaster.RaycastAll(host.World, elsewhere)[0].Graphic.GameObject.Name);
+    }
+
+    [Fact]
     public void ConfirmingTheNoticeKeepsItHiddenOnTheNextVisit()
     {
         RunToArView(development: false);

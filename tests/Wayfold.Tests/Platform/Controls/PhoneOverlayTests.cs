@@ -23,6 +23,22 @@ public class PhoneOverlayTests
     }
 
     [Fact]
+    public void AtStartTheHelpWaitsForANoticeToBeConfirmedAndShowsAfterIt()
+    {
+        var notice = new Wayfold.Engine.Objects.GameObject(rig.Host.World, "Notice").AddComponent<Wayfold.Engine.UI.Canvas>();
+        notice.IsModal = true;
+        rig.Host.RunFrames(60 * 10);
+        Assert.False(rig.Overlay.HelpVisible);
+
+        notice.GameObject.SetActive(false);
+        rig.Host.RunFrames(2);
+        Assert.True(rig.Overlay.HelpVisible);
+
+        rig.Host.RunFrames(60 * 7);
+        Assert.False(rig.Overlay.HelpVisible);
+    }
+
+    [Fact]
     public void ReadoutShowsPositionHeadingAndTilt()
     {
         rig.Phone.SetPose(new PhonePose(123f, 20f, 0f));
