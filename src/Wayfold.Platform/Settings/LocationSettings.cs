@@ -40,6 +40,7 @@ public sealed class LocationSettings
         if (parts is not { Length: 2 }
             || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var latitude)
             || !double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var longitude)
+            || !double.IsFinite(latitude) || !double.IsFinite(longitude)
             || latitude is < -90 or > 90 || longitude is < -180 or > 180)
         {
             return null;

@@ -67,6 +67,30 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--at", "NaN,NaN", "--at ")]
+    [InlineData("--at", "Infinity,0", "--at ")]
+    [InlineData("--Location:StartLatitude", "500", "--Location:StartLatitude takes a number from -90 to 90, not 500.")]
+    [InlineData("--Location:StartLongitude", "NaN", "--Location:StartLongitude takes a number from -180 to 180")]
+    [InlineData("--Location:StartLatitude", "north", "--Location:StartLatitude (\"north\") has a value of the wrong kind")]
+    public void MeaninglessValuesAreRefusedNamingWhereTheyWereWritten(string key, string value, string start)
+    {
+        var error = Assert.Throws<FormatException>(() => AppSettings.Load([key, value], folder, Path.Combine(folder, "none.json")));
+
+        Assert.StartsWith(start, error.Message);
+    }
+
+    [Fact]
+    public void AValueFromTheUserFileIsRefusedNamingTheFile()
+    {
+        var user = Path.Combine(folder, "settings.json");
+        File.WriteAllText(user, """{"Location":{"StartLatitude":500}}""");
+
+        var error = Assert.Throws<FormatException>(() => AppSettings.Load([], folder, user));
+
+        Assert.StartsWith($"Location:StartLatitude in {user} takes a number from -90 to 90", error.Message);
+    }
+
+    [Theory]
     [InlineData("44.0532,-78.67364", 44.0532, -78.67364)]
     [InlineData(" 10 , 20 ", 10.0, 20.0)]
     [InlineData("-90,180", -90.0, 180.0)]
@@ -80,6 +104,8 @@ public sealed class AppSettingsTests : IDisposable
     [InlineData("91,0")]
     [InlineData("0,181")]
     [InlineData("a,b")]
+    [InlineData("NaN,NaN")]
+    [InlineData("0,-Infinity")]
     [InlineData("1,2,3")]
     [InlineData("")]
     [InlineData(null)]
