@@ -1,7 +1,6 @@
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.FileProviders;
 using Wayfold.Sandbox.Failures;
 using Wayfold.Sandbox.Places;
 using Wayfold.Sandbox.Recognition;
@@ -54,9 +53,12 @@ public static class SandboxServer
 
         state = new SandboxState(options);
         app.UseMiddleware<RecordingMiddleware>(state.Recorder, options.Clock);
+        var staticFiles = new LinkFreeFileProvider(options.StaticRoot ?? Path.Combine(AppContext.BaseDirectory, StaticFolder));
+        // The front page answers the app's connectivity probe, which asks the service's own host.
+        app.UseDefaultFiles(new DefaultFilesOptions { FileProvider = staticFiles });
         app.UseStaticFiles(new StaticFileOptions
         {
-            FileProvider = new PhysicalFileProvider(options.StaticRoot ?? Path.Combine(AppContext.BaseDirectory, StaticFolder)),
+            FileProvider = staticFiles,
             ServeUnknownFileTypes = false,
         });
         var gate = new KeyGate(options, state.Failures, app.Lifetime.ApplicationStopping);

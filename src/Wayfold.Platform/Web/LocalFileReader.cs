@@ -21,11 +21,14 @@ internal sealed class LocalFileReader(IEnumerable<string> roots, long maxBytes)
 
         try
         {
-            var info = new FileInfo(path);
-            if (!roots.Contains(path))
+            // What is read is the checked real path, not the address's, which a link could point elsewhere.
+            if (!roots.TryResolve(path, out var real))
             {
                 return Outside();
             }
+
+            path = real;
+            var info = new FileInfo(path);
 
             if (!info.Exists)
             {

@@ -32,6 +32,32 @@ public sealed class SandboxHostingTests
     }
 
     [Theory]
+    [InlineData("linked-folder/hostname")]
+    [InlineData("linked-file.json")]
+    public async Task TheStaticAreaServesNoLinks(string path)
+    {
+        var root = Directory.CreateTempSubdirectory("wayfold-static-");
+        var outside = Directory.CreateTempSubdirectory("wayfold-outside-");
+        try
+        {
+            await File.WriteAllTextAsync(Path.Combine(outside.FullName, "hostname"), "secret");
+            Directory.CreateSymbolicLink(Path.Combine(root.FullName, "linked-folder"), outside.FullName);
+            File.CreateSymbolicLink(Path.Combine(root.FullName, "linked-file.json"), Path.Combine(outside.FullName, "hostname"));
+            await using var sandbox = await SandboxServer.StartAsync(new SandboxOptions { StaticRoot = root.FullName });
+            using var http = new HttpClient { BaseAddress = sandbox.BaseAddress };
+
+            var reply = await http.GetAsync("/" + path);
+
+            Assert.Equal(HttpStatusCode.NotFound, reply.StatusCode);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+            outside.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("--port", "eighty")]
     [InlineData("--port", "70000")]
     [InlineData("--seed")]

@@ -160,26 +160,63 @@ public class HttpWebClientTests(LoopbackServer server) : IClassFixture<LoopbackS
         }
     }
 
-    [Fact]
-    public async Task LinkOutOfTheAppsFolderIsRefused()
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    [InlineData("folder of a folder")]
+    [InlineData("loop")]
+    public async Task LinksOutOfTheAppsFolderAreRefused(string link)
     {
         var root = Directory.CreateTempSubdirectory("wayfold-web-").FullName;
-        var outside = Path.GetTempFileName();
+        var outside = Directory.CreateTempSubdirectory("wayfold-outside-").FullName;
         try
         {
-            File.CreateSymbolicLink(Path.Combine(root, "link.json"), outside);
+            await File.WriteAllTextAsync(Path.Combine(outside, "secret.json"), "{}");
+            var name = link switch
+            {
+                "file" => File.CreateSymbolicLink(Path.Combine(root, "link.json"), Path.Combine(outside, "secret.json")).FullName,
+                "folder" => Path.Combine(Directory.CreateSymbolicLink(Path.Combine(root, "linked"), outside).FullName, "secret.json"),
+                "folder of a folder" => Path.Combine(
+                    Directory.CreateSymbolicLink(Path.Combine(root, "outer"), Directory.CreateSymbolicLink(Path.Combine(root, "inner"), outside).FullName).FullName,
+                    "secret.json"),
+                _ => Path.Combine(Directory.CreateSymbolicLink(Path.Combine(root, "a"), Path.Combine(root, "b")).FullName,
+                    Directory.CreateSymbolicLink(Path.Combine(root, "b"), Path.Combine(root, "a")).Name, "secret.json"),
+            };
             var options = new WebClientOptions();
             options.FileRoots.Add(root);
             using var client = new HttpWebClient(options);
 
-            var reply = await client.GetAsync(new Uri(Path.Combine(root, "link.json")).AbsoluteUri);
+            var reply = await client.GetAsync(new Uri(name).AbsoluteUri);
 
             Assert.Equal(WebErrorKind.Refused, reply.Error);
         }
         finally
         {
             Directory.Delete(root, recursive: true);
-            File.Delete(outside);
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task ALinkThatStaysInsideTheAppsFolderIsRead()
+    {
+        var root = Directory.CreateTempSubdirectory("wayfold-web-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "cars"));
+            await File.WriteAllTextAsync(Path.Combine(root, "cars", "car.json"), "{}");
+            Directory.CreateSymbolicLink(Path.Combine(root, "latest"), Path.Combine(root, "cars"));
+            var options = new WebClientOptions();
+            options.FileRoots.Add(root);
+            using var client = new HttpWebClient(options);
+
+            var reply = await client.GetAsync(new Uri(Path.Combine(root, "latest", "car.json")).AbsoluteUri);
+
+            Assert.Equal((true, "{}"), (reply.IsSuccess, reply.Text));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
         }
     }
 }
