@@ -50,11 +50,25 @@ public sealed class SampleWorld
     public SamplePlace? Find(string? placeId) =>
         placeId is not null && byId.TryGetValue(placeId, out var place) ? place : null;
 
-    /// <summary>The places within <paramref name="radius"/> metres, of the type when one is given, most prominent first.</summary>
+    /// <summary>
+    /// The places within <paramref name="radius"/> metres, of the type when one is given, most prominent first,
+    /// as the real service ranks them by default: a place's standing (rating and how often it is rated) counts,
+    /// but nearness counts most, so the places around the searcher come on the first page.
+    /// </summary>
     public IReadOnlyList<SamplePlace> Nearby(double latitude, double longitude, double radius, string? type) =>
-        Places.Where(p => GeoMath.DistanceMeters(latitude, longitude, p.Latitude, p.Longitude) <= radius
-                          && (string.IsNullOrEmpty(type) || p.Types.Contains(type, StringComparer.Ordinal)))
+        Places.Select(p => (Place: p, Metres: GeoMath.DistanceMeters(latitude, longitude, p.Latitude, p.Longitude)))
+            .Where(p => p.Metres <= radius && (string.IsNullOrEmpty(type) || p.Place.Types.Contains(type, StringComparer.Ordinal)))
+            .OrderByDescending(p => Prominence(p.Place, p.Metres))
+            .ThenBy(p => p.Place.Index)
+            .Select(p => p.Place)
             .ToList();
+
+    // Standing varies about fivefold across the town; nearness falls off with the square of the distance past
+    // a hundred metres, so a much-rated place a few streets away still ranks below the café next door.
+    private static double Prominence(SamplePlace place, double metres) =>
+        place.Rating * Math.Log(2 + place.RatingsTotal) / (1 + metres / NearnessMetres * (metres / NearnessMetres));
+
+    private const double NearnessMetres = 100;
 
     private static int ToE5(double degrees, double limit) =>
         double.IsFinite(degrees) && Math.Abs(degrees) <= limit

@@ -23,12 +23,13 @@ public sealed class PlacesNearbyTests : IAsyncLifetime
 
         var names = reply.GetProperty("results").EnumerateArray().Select(r => r.GetProperty("place_id").GetString()!).ToHashSet();
         var town = sandbox.Handle.Towns.Current!;
-        var expected = town.Places
+        var within = town.Places
             .Where(p => type is null || p.Types.Contains(type))
             .Where(p => Distance.Meters(RunningSandbox.Lat, RunningSandbox.Lng, p.Latitude, p.Longitude) <= radius)
-            .Select(p => p.PlaceId).Take(20).ToHashSet();
+            .Select(p => p.PlaceId).ToHashSet();
         Assert.Equal("OK", reply.GetProperty("status").GetString());
-        Assert.Equal(expected, names);
+        Assert.Equal(Math.Min(20, within.Count), names.Count);
+        Assert.Subset(within, names);
         Assert.All(reply.GetProperty("results").EnumerateArray(), r =>
         {
             var at = r.GetProperty("geometry").GetProperty("location");

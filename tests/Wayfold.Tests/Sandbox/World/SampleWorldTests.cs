@@ -20,6 +20,17 @@ public sealed class SampleWorldTests
     }
 
     [Fact]
+    public void TheNearestPlacesComeOnTheFirstPage()
+    {
+        var found = town.Nearby(town.CentreLatitude, town.CentreLongitude, 1000, null);
+        double Metres(SamplePlace p) => GeoMath.DistanceMeters(town.CentreLatitude, town.CentreLongitude, p.Latitude, p.Longitude);
+
+        var firstPage = found.Take(20).ToHashSet();
+        Assert.All(found.OrderBy(Metres).Take(10), nearest => Assert.Contains(nearest, firstPage));
+        Assert.True(firstPage.Average(Metres) < found.Skip(20).Average(Metres));
+    }
+
+    [Fact]
     public void PhonesAreDistinctNumbersOfTheFictionalRange()
     {
         var phones = town.Places.Select(p => p.Phone).OfType<string>().ToList();
