@@ -65,6 +65,30 @@ internal sealed class TestWorld
         return marker;
     }
 
+    /// <summary>
+    /// The latitude, as a receiver reports it (single precision), whose distance north of the given position by
+    /// the app's own single-precision rule is at most <paramref name="metres"/> and as near to it as that allows:
+    /// a move to the very edge of a rule "more than N metres".
+    /// </summary>
+    public static double LatitudeNorthAtMost(double lat, double lon, float metres)
+    {
+        float Metres(float to) =>
+            CalculateDistanceFunctionsStatic.GetDistanceFromLatLonInKm((float)lat, (float)lon, to, (float)lon) * 1000f;
+
+        var candidate = (float)(lat + metres / MetresPerDegreeLat);
+        while (Metres(candidate) > metres)
+        {
+            candidate = MathF.BitDecrement(candidate);
+        }
+
+        while (Metres(MathF.BitIncrement(candidate)) <= metres)
+        {
+            candidate = MathF.BitIncrement(candidate);
+        }
+
+        return candidate;
+    }
+
     public void RunSeconds(double seconds) => Host.RunFrames((int)Math.Round(seconds / Host.FixedDelta));
 
     /// <summary>Registers a scene and loads it in the next frame.</summary>

@@ -66,7 +66,8 @@ public sealed class GetUserLocation : Component
         CurrentTime = World.NowMs;
         if (IsRestarting || Location?.Status is LocationStatus.Initializing or LocationStatus.Running)
         {
-            SetGPSStatus(false);
+            // Starting, running or being restarted, the service has no location to offer until its first fix.
+            SetGPSStatus(!HasFix);
         }
         else
         {
@@ -91,9 +92,17 @@ public sealed class GetUserLocation : Component
     {
         if (IsRestarting)
         {
-            SetGPSStatus(false);
+            SetGPSStatus(!HasFix);
         }
     }
+
+    /// <summary>
+    /// A real position is known: the device has given a fix, or the test position stands in for it. Before that
+    /// every reading is 0, 0.
+    /// </summary>
+    public bool HasFix => DeviceOffersLocation
+        ? Location!.LastData is { Latitude: not 0f } or { Longitude: not 0f }
+        : LookUpTestingFeatures() is { EnableTesting: true };
 
     public void InitializeGPS() => Location?.Start(DesiredAccuracyMeters, UpdateDistanceMeters);
 
@@ -149,22 +158,23 @@ public sealed class GetUserLocation : Component
 
     private double Read(Func<LocationData, float> fromDevice, Func<TestingFeatures, double> fromTest)
     {
+        if (DeviceOffersLocation)
+        {
+            return fromDevice(Location!.LastData);
+        }
+
+        return LookUpTestingFeatures() is { EnableTesting: true } testing ? fromTest(testing) : 0;
+    }
+
+    private TestingFeatures? LookUpTestingFeatures()
+    {
         if (!testingFeaturesLooked)
         {
             // Looked up once: a scene without one is simply not testing.
             TestingFeatures ??= FindPeer<TestingFeatures>(includeInactive: true);
             testingFeaturesLooked = true;
         }
-        if (DeviceOffersLocation)
-        {
-            return fromDevice(Location!.LastData);
-        }
 
-        if (TestingFeatures is { EnableTesting: true })
-        {
-            return fromTest(TestingFeatures);
-        }
-
-        return 0;
+        return TestingFeatures;
     }
 }

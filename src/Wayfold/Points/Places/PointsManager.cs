@@ -21,6 +21,8 @@ public sealed partial class PointsManager : Component
     private static readonly Vector3 PoolPosition = new(100, 100, 100);
 
     public string PointPrefab { get; set; } = "";
+    /// <summary>Markers made at start; a reply with more places grows the pool.</summary>
+    public int MaxInitialPoints { get; set; } = 20;
     public string? NewestNextPageToken { get; set; }
     public ErrorMessageDisplayHandler? ErrorMessageDisplayHandler { get; set; }
     public GoogleInfoLoader? GoogleInfoLoader { get; set; }
@@ -31,7 +33,6 @@ public sealed partial class PointsManager : Component
     public Transform? Parent { get; private set; }
     public GameObject? ShowAllButton { get; private set; }
     public GetUserLocation? GetUserLocationScript { get; private set; }
-    public int MaxInitialPoints { get; private set; } = 20;
     public int CurrentPoints => Pool.Markers.Count;
     public GoogleInfoResults? JsonData { get; private set; }
     public List<GoogleInfoResults> ExtraJsonData { get; } = new();
@@ -167,6 +168,17 @@ public sealed partial class PointsManager : Component
         var loader = GoogleInfoLoader;
         if (loader is null || GetUserLocationScript is null)
         {
+            yield break;
+        }
+
+        // Before a real fix the position reads 0, 0: a search there would lay a town out at the wrong place.
+        if (!GetUserLocationScript.HasFix)
+        {
+            if (ErrorMessageDisplayHandler is not null)
+            {
+                ErrorMessageDisplayHandler.NoGPS = true;
+            }
+
             yield break;
         }
 

@@ -32,8 +32,13 @@ public class LocationWatchdogTests
         }
     }
 
-    private void Open(bool withService = true, bool editor = false, bool withTesting = true)
+    private void Open(bool withService = true, bool editor = false, bool withTesting = true, bool withFix = true)
     {
+        if (withFix && host.Location.LastData.Timestamp == 0)
+        {
+            host.Location.SetPosition(TestWorld.Lat, TestWorld.Lon);
+        }
+
         if (withService)
         {
             host.World.Services.Set<ILocationService>(host.Location);
@@ -100,6 +105,44 @@ public class LocationWatchdogTests
             Assert.False(probe.LateInFrame);
         }
         Assert.Equal(1, host.Location.Stops);
+    }
+
+    [Fact]
+    public void WithoutAFixYetTheFlagStaysUpWhileTheServiceStartsAndRestarts()
+    {
+        host.Location.StatusAfterStart = LocationStatus.Initializing;
+        Open(withFix: false);
+        host.Host.RunFrames(2);
+        Assert.True(probe.MidFrame);
+
+        host.Location.Status = LocationStatus.Failed;
+        for (var i = 0; i < 15; i++)
+        {
+            host.Host.RunFrames(1);
+            Assert.True(probe.MidFrame);
+            Assert.True(probe.LateInFrame);
+        }
+        Assert.True(host.Location.Starts.Count >= 2);
+
+        host.Location.SetPosition(TestWorld.Lat, TestWorld.Lon);
+        host.Host.RunFrames(1);
+        Assert.False(probe.LateInFrame);
+    }
+
+    [Fact]
+    public void TheRestartEndsASecondLaterEvenWhileTheWatchdogIsSwitchedOff()
+    {
+        Open();
+        host.Location.Status = LocationStatus.Failed;
+        host.Host.RunFrames(1);
+        Assert.True(gps.IsRestarting);
+
+        // Its per-frame refresh of the clock stops; the restart's own wait must not depend on it.
+        gps.Enabled = false;
+        host.Host.RunFrames(15);
+
+        Assert.False(gps.IsRestarting);
+        Assert.Equal(2, host.Location.Starts.Count);
     }
 
     [Fact]

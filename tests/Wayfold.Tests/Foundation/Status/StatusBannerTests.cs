@@ -19,7 +19,7 @@ public class StatusBannerTests
     public void TheMessageFollowsTheFlagsByPriority(bool wifi, bool gps, bool gyro, bool print, bool ignoreWiFi,
         bool shown, string message)
     {
-        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
+        using var scene = new PlacesScene(withStartupSearch: false);
         if (wifi)
         {
             scene.ProbeStatus = HttpStatusCode.ServiceUnavailable;
@@ -91,7 +91,7 @@ public class StatusBannerTests
     [Fact]
     public void AProbeThatGetsNoAnswerInTenSecondsCountsAsNoNetwork()
     {
-        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Http.Hold = true;
         scene.Core.RunSeconds(9.95);
         Assert.False(scene.Banner.NoWifi);
@@ -104,9 +104,9 @@ public class StatusBannerTests
     [Fact]
     public void ALocationProblemEndsThePlaceholderAfterSevenAndAHalfSeconds()
     {
-        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
-        scene.Core.Host.RunFrames(1);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.LoseLocation();
+        scene.Core.Host.RunFrames(1);
         scene.Banner.Printmode = true;
         scene.Core.RunSeconds(5);
         Assert.True(scene.Loader.FakeLoading);

@@ -41,15 +41,15 @@ public class RadialOverlayTests
     }
 
     [Theory]
-    [InlineData(19.5, false)]
-    [InlineData(21, true)]
-    public void AMoveOfMoreThanTwentyMetresRebuilds(double metres, bool rebuilt)
+    [InlineData(20f, false)]
+    [InlineData(20.5f, true)]
+    public void AMoveOfMoreThanTwentyMetresRebuilds(float metres, bool rebuilt)
     {
         scene.AddPlace("first", 300);
         scene.RunFrames(2);
         scene.AddPlace("second", 250);
 
-        scene.Core.Location.SetPosition(TestWorld.Lat + metres / TestWorld.MetresPerDegreeLat, TestWorld.Lon);
+        scene.Core.Location.SetPosition(TestWorld.LatitudeNorthAtMost(TestWorld.Lat, TestWorld.Lon, metres), TestWorld.Lon);
         scene.RunFrames(2);
 
         Assert.Equal(rebuilt ? 2 : 1, scene.Group(6).GooglePOIs.Count);

@@ -26,7 +26,7 @@ internal sealed class PlacesScene : IDisposable
 
     private readonly HttpWebClient web;
 
-    public PlacesScene(bool withStartupSearch = true, double lat = PlacesJson.Lat, double lng = PlacesJson.Lng)
+    public PlacesScene(bool withStartupSearch = true, double lat = PlacesJson.Lat, double lng = PlacesJson.Lng, int initialPool = 20)
     {
         web = new HttpWebClient(Http);
         World.Services.Set<IWebClient>(web);
@@ -47,7 +47,7 @@ internal sealed class PlacesScene : IDisposable
             logo.AddComponent<RecordingIconDownload>();
             return marker;
         });
-        World.Scenes.Register("POI", _ => Build(withStartupSearch));
+        World.Scenes.Register("POI", _ => Build(withStartupSearch, initialPool));
         World.Scenes.Load("POI");
     }
 
@@ -95,7 +95,7 @@ internal sealed class PlacesScene : IDisposable
 
     public int ShownMarkers => Source.PointsObj.Count(m => m.ActiveSelf);
 
-    private void Build(bool withStartupSearch)
+    private void Build(bool withStartupSearch, int initialPool)
     {
         Core.AddUser();
         Testing = new GameObject(World, "Testing").AddComponent<TestingFeatures>();
@@ -119,6 +119,7 @@ internal sealed class PlacesScene : IDisposable
         Source.ErrorMessageDisplayHandler = Banner;
         Source.TestingFeatures = Testing;
         Source.PointPrefab = MarkerTemplate;
+        Source.MaxInitialPoints = initialPool;
         Loader.PointsManager = Source;
         if (withStartupSearch)
         {

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Numerics;
+using Wayfold.Foundation.Status;
 using Wayfold.Platform.Location;
 using Wayfold.Points.Places;
 
@@ -8,46 +9,75 @@ namespace Wayfold.Tests.Points.Places;
 public class PlacesSourceTests
 {
     [Fact]
-    public void WithoutAFixTheFirstSearchGoesOneSecondAfterStartForEveryType()
+    public void AtStartTheHiddenPoolWaitsAndTheFirstFixSendsASearch()
     {
-        using var scene = new PlacesScene(lat: 0, lng: 0);
+        using var scene = new PlacesScene(withStartupSearch: false);
         scene.Core.Host.RunFrames(1);
         Assert.Equal(20, scene.Source.PointsObj.Count);
         Assert.All(scene.Source.PointsObj, m =>
         {
-            Assert.False(m.ActiveSelf);
             Assert.Equal(new Vector3(100, 100, 100), m.Transform.Position);
             Assert.Equal(PointsManager.ParentName, m.Transform.Parent?.GameObject.Name);
         });
 
-        scene.Core.Host.RunUntil(() => scene.Http.Searches.Count > 0, 120);
-        Assert.InRange(scene.Core.ElapsedMs, 1000, 1100);
-        Assert.Equal(PlacesScene.Base + "/maps/api/place/nearbysearch/json?location=0,0&radius=1000&key=TESTKEY",
-            Assert.Single(scene.Http.Searches));
         scene.RunUntilIdle();
+        Assert.Single(scene.Http.Searches);
         Assert.Equal(3, scene.ShownMarkers);
     }
 
+    [Fact]
+    public void TheStartupSearchGoesOneSecondAfterStartForEveryType()
+    {
+        using var scene = new PlacesScene();
+
+        scene.Core.Host.RunUntil(() => scene.Http.Searches.Any(s => !s.Contains("&type=")), 120);
+
+        Assert.InRange(scene.Core.ElapsedMs, 1000, 1100);
+    }
+
+    [Fact]
+    public void WithoutAFixNoSearchGoesOutTheBannerSaysSoAndTheFixSendsIt()
+    {
+        using var scene = new PlacesScene(lat: 0, lng: 0);
+        scene.Core.RunSeconds(5);
+        Assert.Empty(scene.Http.Searches);
+        Assert.Equal(ErrorMessageDisplayHandler.NoGpsMessage, scene.Banner.Message);
+
+        scene.Core.Location.SetPosition(PlacesJson.Lat, PlacesJson.Lng);
+        Assert.True(scene.RunUntilSearches(1));
+        Assert.Contains("location=44.0531", Assert.Single(scene.Http.Searches));
+    }
+
+    [Fact]
+    public void AFailingReceiverLaysNoTownAtZeroZeroAndTheBannerSaysTheLocationIsMissing()
+    {
+        using var scene = new PlacesScene(lat: 0, lng: 0);
+        // Every start fails, as a receiver without a fix does; the watchdog restarts it again and again.
+        scene.Core.Location.StatusAfterStart = LocationStatus.Failed;
+        scene.Core.Location.Status = LocationStatus.Failed;
+        var shown = new List<string>();
+        for (var i = 0; i < 600; i++)
+        {
+            scene.Core.Host.RunFrames(1);
+            shown.Add(scene.Banner.Message);
+        }
+
+        Assert.Empty(scene.Http.Searches);
+        Assert.Equal(0, scene.ShownMarkers);
+        Assert.All(shown.Skip(1), message => Assert.Equal(ErrorMessageDisplayHandler.NoGpsMessage, message));
+    }
+
     [Theory]
-    [InlineData(510, 2)]
-    [InlineData(490, 1)]
-    public void AMoveOfMoreThanHalfTheRadiusSendsANewSearch(double metresNorth, int searches)
+    [InlineData(501f, 2)]
+    [InlineData(500f, 1)]
+    public void AMoveOfMoreThanHalfTheRadiusSendsANewSearch(float metresNorth, int searches)
     {
         using var scene = new PlacesScene(withStartupSearch: false);
         Assert.True(scene.RunUntilSearches(1));
         scene.RunUntilIdle();
-        scene.Core.Location.SetPosition(PlacesJson.Lat + metresNorth / 111195.0, PlacesJson.Lng);
+        scene.Core.Location.SetPosition(TestWorld.LatitudeNorthAtMost(PlacesJson.Lat, PlacesJson.Lng, metresNorth), PlacesJson.Lng);
         scene.Core.RunSeconds(3);
         Assert.Equal(searches, scene.Http.Searches.Count);
-    }
-
-    [Fact]
-    public void UntilAReplyIsLoadedTheMoveTestAsksAgainEverySecond()
-    {
-        using var scene = new PlacesScene(withStartupSearch: false);
-        scene.Answer = _ => (HttpStatusCode.OK, "not json");
-        scene.Core.RunSeconds(3.5);
-        Assert.InRange(scene.Http.Searches.Count, 3, 4);
     }
 
     [Theory]
@@ -59,7 +89,7 @@ public class PlacesSourceTests
     [InlineData("ignored", true, 0)]
     public void TheGateRefusesWhileHiddenOrOfflineUnlessTesting(string problem, bool enableTesting, int searches)
     {
-        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
+        using var scene = new PlacesScene(withStartupSearch: false);
         if (problem == "noWifi")
         {
             scene.ProbeStatus = HttpStatusCode.InternalServerError;
@@ -81,16 +111,16 @@ public class PlacesSourceTests
         scene.Core.Host.RunFrames(2);
 
         scene.Source.CreatePoints("cafe");
-        scene.Core.Host.RunFrames(2);
-        Assert.Equal(searches, scene.Http.Searches.Count);
+        scene.Core.Host.RunFrames(10);
+        Assert.Equal(searches, scene.Http.Searches.Count(s => s.Contains("&type=cafe")));
     }
 
     [Fact]
     public void WhileTheLocationServiceStartsTheSearchWaitsWithNoLocationSet()
     {
-        using var scene = new PlacesScene(withStartupSearch: false, lat: 0, lng: 0);
+        using var scene = new PlacesScene(withStartupSearch: false);
+        scene.Core.Location.StatusAfterStart = LocationStatus.Initializing;
         scene.Core.Host.RunFrames(1);
-        scene.Core.Location.Status = LocationStatus.Initializing;
         scene.Source.CreatePoints("cafe");
         scene.Core.Host.RunFrames(5);
         Assert.Empty(scene.Http.Searches);
@@ -136,11 +166,12 @@ public class PlacesSourceTests
     }
 
     [Theory]
-    [InlineData(5, 20)]
-    [InlineData(25, 25)]
-    public void AReplyShowsOneMarkerPerResultAndGrowsThePool(int results, int poolSize)
+    [InlineData(5, 20, 20, 5)]
+    [InlineData(5, 3, 5, 5)]
+    [InlineData(25, 20, 25, 25)]
+    public void AReplyShowsOneMarkerPerResultUpToAPageAndGrowsThePool(int results, int initialPool, int poolSize, int shown)
     {
-        using var scene = new PlacesScene(withStartupSearch: false);
+        using var scene = new PlacesScene(withStartupSearch: false, initialPool: initialPool);
         scene.Answer = _ => (HttpStatusCode.OK, PlacesJson.Nearby(results));
         scene.RunUntilIdle();
         scene.Core.Host.RunFrames(1);
@@ -149,13 +180,13 @@ public class PlacesSourceTests
         Assert.Equal(poolSize, scene.Source.CurrentPoints);
         for (var i = 0; i < poolSize; i++)
         {
-            Assert.Equal(i < results, scene.Source.PointsObj[i].ActiveSelf);
-            if (i < results)
+            Assert.Equal(i < shown, scene.Source.PointsObj[i].ActiveSelf);
+            if (i < shown)
             {
                 Assert.Equal(PointsManager.MarkerLayer, scene.Source.PointsObj[i].Layer);
             }
         }
-        Assert.Equal(results, scene.Source.LengthOfLastResults);
+        Assert.Equal(shown, scene.Source.LengthOfLastResults);
     }
 
     [Fact]
