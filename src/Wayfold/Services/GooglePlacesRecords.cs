@@ -16,9 +16,13 @@ public sealed class GoogleInfoResults
     [JsonPropertyName("error_message")]
     public string? ErrorMessage { get; set; }
 
+    /// <summary>A page holds this many places at most, as the service promises.</summary>
+    public const int MaxResults = 20;
+
     /// <summary>
     /// Drops null entries of a malformed reply and places off the globe, so that every reader can take each place
-    /// as given and every distance and bearing to one is a number.
+    /// as given and every distance and bearing to one is a number, and bounds what a hostile reply can cost: at
+    /// most <see cref="MaxResults"/> places, their texts cut short.
     /// </summary>
     public GoogleInfoResults WithoutEmptyEntries()
     {
@@ -27,6 +31,14 @@ public sealed class GoogleInfoResults
         {
             Results = Array.FindAll(Results, r => r.IsOnTheGlobe());
         }
+
+        Results = ReplyEntries.AtMost(Results, MaxResults);
+        foreach (var place in Results ?? [])
+        {
+            place.Name = ReplyEntries.Shown(place.Name);
+            place.Vicinity = ReplyEntries.Shown(place.Vicinity);
+        }
+
         return this;
     }
 }
@@ -104,12 +116,25 @@ public sealed class GoogleDetailResultMeta
     [JsonPropertyName("error_message")]
     public string? ErrorMessage { get; set; }
 
-    /// <summary>Drops null photos of a malformed reply, so that the panel can take each photo as given.</summary>
+    /// <summary>The service gives a place ten photos at most.</summary>
+    public const int MaxPhotos = 10;
+
+    /// <summary>
+    /// Drops null photos of a malformed reply, so that the panel can take each photo as given, and cuts the
+    /// shown texts short, so that a hostile reply can't make the panel unbounded.
+    /// </summary>
     public GoogleDetailResultMeta WithoutEmptyEntries()
     {
-        if (Result is not null)
+        if (Result is { } place)
         {
-            Result.Photos = ReplyEntries.Present(Result.Photos);
+            place.Photos = ReplyEntries.AtMost(ReplyEntries.Present(place.Photos), MaxPhotos);
+            place.Name = ReplyEntries.Shown(place.Name);
+            place.FormattedAddress = ReplyEntries.Shown(place.FormattedAddress);
+            place.FormattedPhoneNumber = ReplyEntries.Shown(place.FormattedPhoneNumber);
+            if (place.OpeningHours is { } hours)
+            {
+                hours.WeekdayText = ReplyEntries.AtMost(ReplyEntries.Present(hours.WeekdayText), 7)?.Select(line => ReplyEntries.Shown(line)!).ToArray();
+            }
         }
 
         return this;

@@ -3,6 +3,7 @@ using Wayfold.Engine.Objects;
 using Wayfold.Engine.Sequences;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
+using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Web;
 using Wayfold.Points.Places;
@@ -19,6 +20,8 @@ public sealed class ErrorMessageDisplayHandler : Component
     public const string NoWifiMessage = "No WiFi Connection Detected!";
     public const string NoGpsMessage = "Could Not Detect Device Location!";
     public const string NoResultsMessage = "No Results Found!";
+    /// <summary>A refused or failed search is a failure, not an empty town; the places source tries again.</summary>
+    public const string PlacesUnavailableMessage = "Places unavailable, retrying…";
     private const string NoWifiNoGpsMessage = NoWifiMessage + "\n\n" + NoGpsMessage;
     private const long TestEveryMs = 1000;
     private const long PlaceholderGraceMs = 7500;
@@ -39,6 +42,8 @@ public sealed class ErrorMessageDisplayHandler : Component
     public GameObject? ErrorMessagePanel { get; set; }
     public bool NoWifi { get; private set; }
     public bool NoResults { get; private set; }
+    /// <summary>The last places search failed: the message says so in the place of "no results".</summary>
+    public bool PlacesUnavailable { get; private set; }
     public bool InternetTestIsInProgress { get; private set; }
     public bool PotentialProblemWithInternetConnection { get; private set; }
     public long LastTimeInternetConnectionWasTested { get; private set; }
@@ -76,11 +81,13 @@ public sealed class ErrorMessageDisplayHandler : Component
         }
 
         NoWifi = PotentialProblemWithInternetConnection;
-        NoResults = GoogleInfoLoader is not null && (GoogleInfoLoader.JsonDataGoogleInfoResults?.Results?.Length ?? 0) == 0
+        PlacesUnavailable = GoogleInfoLoader is { LastSearchFailed: true };
+        NoResults = GoogleInfoLoader is not null && !PlacesUnavailable
+            && (GoogleInfoLoader.JsonDataGoogleInfoResults?.Results?.Length ?? 0) == 0
             && !GoogleInfoLoader.FirstTime && !GoogleInfoLoader.ThingsAreLoadingNow;
 
-        var anyProblem = NoWifi || NoGPS || NoResults || NoGyro;
-        var onlyWifi = NoWifi && !NoGPS && !NoResults && !NoGyro;
+        var anyProblem = NoWifi || NoGPS || NoResults || PlacesUnavailable || NoGyro;
+        var onlyWifi = NoWifi && !NoGPS && !NoResults && !PlacesUnavailable && !NoGyro;
         var show = anyProblem && !Printmode && !(onlyWifi && IgnoreWiFi);
         if (ErrorMessagePanel is not null && ErrorMessagePanel.ActiveSelf != show)
         {
@@ -124,7 +131,7 @@ public sealed class ErrorMessageDisplayHandler : Component
 
         if (IgnoreWiFi)
         {
-            return NoGPS ? NoGpsMessage : NoResults ? NoResultsMessage : "";
+            return NoGPS ? NoGpsMessage : PlacesMessage();
         }
 
         if (NoWifi)
@@ -137,26 +144,19 @@ public sealed class ErrorMessageDisplayHandler : Component
             return NoGpsMessage;
         }
 
-        return NoResults ? NoResultsMessage : "";
+        return PlacesMessage();
     }
 
-    // The time-out is read from the world's clock each frame rather than left to the request's own cancellation,
-    // so a probe with no answer turns into "no network" in the frame its ten seconds are up.
+    private string PlacesMessage() => PlacesUnavailable ? PlacesUnavailableMessage : NoResults ? NoResultsMessage : "";
+
     public IEnumerator TestInternetConnection()
     {
         InternetTestIsInProgress = true;
-        var deadline = World.NowMs + (long)ProbeTimeout.TotalMilliseconds;
-        using var cancel = new CancellationTokenSource();
-        var probe = World.Services.Get<IWebClient>().GetAsync(ProbeAddress, ct: cancel.Token);
-        yield return new WaitUntil(() => probe.IsCompleted || World.NowMs >= deadline);
-        if (!probe.IsCompleted)
-        {
-            cancel.Cancel();
-        }
-
+        using var probe = new TimedRequest(World, ProbeAddress, ProbeTimeout);
+        yield return new WaitUntil(() => probe.IsDone);
+        var reply = probe.Result;
         InternetTestIsInProgress = false;
-        PotentialProblemWithInternetConnection = !(probe.IsCompletedSuccessfully
-            && (probe.Result.IsSuccess || (ProbeCountsAnyReply && probe.Result.Error == WebErrorKind.Http)));
+        PotentialProblemWithInternetConnection = !(reply.IsSuccess || (ProbeCountsAnyReply && reply.Error == WebErrorKind.Http));
         LastTimeInternetConnectionWasTested = World.NowMs;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Sequences;
+using Wayfold.Foundation.Utilities;
 using Wayfold.Platform.Json;
 using Wayfold.Platform.Web;
 using Wayfold.Services;
@@ -28,6 +29,14 @@ public sealed partial class GoogleInfoLoader : Component
     public string DetailRequestUrl { get; private set; } = PlacesRequestAddress.DetailsPath;
     public GoogleInfoResults? JsonDataGoogleInfoResults { get; private set; }
     public int Radius { get; private set; } = 1000;
+    /// <summary>The last search that ended got no usable answer (refused, unreadable, no reply, too slow); a success clears it.</summary>
+    public bool LastSearchFailed { get; private set; }
+
+    /// <summary>A search reply that hasn't come by then is a failure, as the banner's probe is.</summary>
+    public static readonly TimeSpan SearchTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>A search or details reply is a few kilobytes; one larger than this is refused unread.</summary>
+    public const int MaxReplyBytes = 4 * 1024 * 1024;
 
     /// <summary>Points every endpoint at one service address (the real host, or the local stand-in).</summary>
     public void UseServiceBase(string baseAddress)
@@ -104,37 +113,44 @@ public sealed partial class GoogleInfoLoader : Component
     private string BuildDetailRequestUrl(string placeid) =>
         PlacesRequestAddress.Details(DetailRequestUrl, placeid, APIKEY);
 
-    private IWebClient Web => World.Services.Get<IWebClient>();
-
     private IEnumerator Search(string address, GoogleInfoDelegate? callback, bool nextPage)
     {
-        World.Log.Info((nextPage ? "Places next page: " : "Places search: ") + UrlRedactor.Redact(address));
-        var request = Web.GetAsync(address);
-        yield return new WaitForTask(request);
-        var reply = request.Result;
-
-        var args = new GoogleInfoEventArgs { IsError = reply.Error == WebErrorKind.Http, HttpCode = reply.StatusCode };
-        if (args.IsError)
+        // Whatever happens from here on, a handler that throws included, the search ends with its last step,
+        // so the client is never left busy.
+        try
         {
-            ClearBusy();
-        }
+            World.Log.Info((nextPage ? "Places next page: " : "Places search: ") + UrlRedactor.Redact(address));
+            using var request = new TimedRequest(World, address, SearchTimeout);
+            yield return new WaitUntil(() => request.IsDone);
+            var reply = request.Result;
 
-        args.Results = ReadSearchReply(reply);
-        if (args.Results is not null)
-        {
-            JsonDataGoogleInfoResults = args.Results;
-            if (nextPage)
+            var args = new GoogleInfoEventArgs { IsError = reply.Error == WebErrorKind.Http, HttpCode = reply.StatusCode };
+            if (args.IsError)
             {
-                PointsManager?.ExtraJsonData.Add(args.Results);
-                World.Log.Info("Places");
-                World.Log.Info(reply.Text);
+                ClearBusy();
             }
-        }
 
-        callback?.Invoke(this, args);
-        FakeLoading = false;
-        FirstTime = false;
-        ThingsAreLoadingNow = false;
+            args.Results = ReadSearchReply(reply);
+            LastSearchFailed = args.Results is null;
+            if (args.Results is not null)
+            {
+                JsonDataGoogleInfoResults = args.Results;
+                if (nextPage)
+                {
+                    PointsManager?.ExtraJsonData.Add(args.Results);
+                    World.Log.Info("Places");
+                    World.Log.Info(reply.Text);
+                }
+            }
+
+            callback?.Invoke(this, args);
+        }
+        finally
+        {
+            FakeLoading = false;
+            FirstTime = false;
+            ThingsAreLoadingNow = false;
+        }
     }
 
     // A refused search (bad key, quota, stale token) is a failure, not an empty town: it yields no results,
@@ -144,6 +160,11 @@ public sealed partial class GoogleInfoLoader : Component
         if (!reply.IsSuccess && reply.Error != WebErrorKind.Http)
         {
             World.Log.Warning($"Places search failed: {reply.Error} {reply.ErrorMessage}");
+            return null;
+        }
+        if (reply.Body.Length > MaxReplyBytes)
+        {
+            World.Log.Warning($"Places search failed: {WebErrorKind.TooLarge}, a reply of {reply.Body.Length} bytes");
             return null;
         }
         var results = JsonMapper.Parse<GoogleInfoResults>(reply.Text)?.WithoutEmptyEntries();
@@ -163,8 +184,8 @@ public sealed partial class GoogleInfoLoader : Component
 
     private IEnumerator Details(string address, GoogleDetailDelegate? callback, float distance)
     {
-        var request = Web.GetAsync(address);
-        yield return new WaitForTask(request);
+        using var request = new TimedRequest(World, address, SearchTimeout);
+        yield return new WaitUntil(() => request.IsDone);
         var reply = request.Result;
 
         var args = new GoogleDetailEventArgs { IsError = reply.Error == WebErrorKind.Http, HttpCode = reply.StatusCode };
@@ -173,7 +194,7 @@ public sealed partial class GoogleInfoLoader : Component
             ClearBusy();
         }
 
-        var meta = JsonMapper.Parse<GoogleDetailResultMeta>(reply.Text)?.WithoutEmptyEntries();
+        var meta = reply.Body.Length > MaxReplyBytes ? null : JsonMapper.Parse<GoogleDetailResultMeta>(reply.Text)?.WithoutEmptyEntries();
         if (meta?.Result is null)
         {
             World.Log.Warning($"Place details without a result: {meta?.Status ?? reply.Error.ToString()} {meta?.ErrorMessage}");

@@ -47,6 +47,9 @@ public sealed partial class PointsManager : Component
 
     private readonly WallClockThrottle moveTest = new(MoveTestPeriodMs);
 
+    /// <summary>The move test's retries of a failed search, spaced out.</summary>
+    public RetryBackoff Retry { get; } = new();
+
     // A type asked for while a search runs; the latest wins and is sent once the running search ends.
     private string? pendingType;
 
@@ -69,7 +72,7 @@ public sealed partial class PointsManager : Component
             pendingType = null;
             CreatePoints(type);
         }
-        if (moveTest.TryRun(CurrentTime))
+        if (moveTest.TryRun(CurrentTime) && Retry.Allows(CurrentTime))
         {
             MoveTest();
         }
@@ -224,8 +227,11 @@ public sealed partial class PointsManager : Component
     {
         if (e.Results is null)
         {
+            Retry.Failed(World.NowMs);
             return;
         }
+
+        Retry.Succeeded();
 
         LoadMarkers(e.Results);
         NewestNextPageToken = e.Results.NextPageToken;

@@ -19,6 +19,12 @@ internal sealed class PlacesHandler : HttpMessageHandler
     /// <summary>Replies wait for <see cref="Release"/> while this is set.</summary>
     public bool Hold { get; set; }
 
+    /// <summary>Which replies <see cref="Hold"/> holds back; all of them unless the test says otherwise.</summary>
+    public Func<Uri, bool> Holds { get; set; } = _ => true;
+
+    /// <summary>Requests for these addresses find no one listening, as a server that is down.</summary>
+    public Func<Uri, bool> Refuses { get; set; } = _ => false;
+
     public IReadOnlyList<string> Requests
     {
         get
@@ -64,7 +70,7 @@ internal sealed class PlacesHandler : HttpMessageHandler
         lock (gate)
         {
             requests.Add(uri.OriginalString);
-            if (Hold)
+            if (Hold && Holds(uri))
             {
                 wait = new TaskCompletionSource();
                 held.Add(wait);
@@ -73,6 +79,11 @@ internal sealed class PlacesHandler : HttpMessageHandler
         if (wait is not null)
         {
             await wait.Task.WaitAsync(ct).ConfigureAwait(false);
+        }
+
+        if (Refuses(uri))
+        {
+            throw new HttpRequestException(HttpRequestError.ConnectionError, "Connection refused");
         }
 
         var (status, body) = Answer(uri);

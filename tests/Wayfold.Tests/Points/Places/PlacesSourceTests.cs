@@ -168,7 +168,7 @@ public class PlacesSourceTests
     [Theory]
     [InlineData(5, 20, 20, 5)]
     [InlineData(5, 3, 5, 5)]
-    [InlineData(25, 20, 25, 25)]
+    [InlineData(25, 20, 20, 20)]
     public void AReplyShowsOneMarkerPerResultUpToAPageAndGrowsThePool(int results, int initialPool, int poolSize, int shown)
     {
         using var scene = new PlacesScene(withStartupSearch: false, initialPool: initialPool);
