@@ -101,10 +101,20 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>Decodes a picture into this texture; false (and unchanged) when the bytes are no picture.</summary>
-    public bool LoadImage(ReadOnlySpan<byte> encoded, IImageDecoder decoder)
+    public bool LoadImage(ReadOnlySpan<byte> encoded, IImageDecoder decoder) => LoadImage(encoded, decoder, 0);
+
+    /// <summary>Decodes with the image decoder registered in the world's services.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> encoded, World world) =>
+        world.Services.TryGet(out IImageDecoder decoder) && LoadImage(encoded, decoder);
+
+    /// <summary>Decodes a picture no larger than <paramref name="maxSide"/> pixels each way, scaling a larger one down.</summary>
+    public bool LoadImage(ReadOnlySpan<byte> encoded, World world, int maxSide) =>
+        world.Services.TryGet(out IImageDecoder decoder) && LoadImage(encoded, decoder, maxSide);
+
+    private bool LoadImage(ReadOnlySpan<byte> encoded, IImageDecoder decoder, int maxSide)
     {
         ArgumentNullException.ThrowIfNull(decoder);
-        var image = decoder.Decode(encoded);
+        var image = maxSide > 0 ? decoder.Decode(encoded, maxSide) : decoder.Decode(encoded);
         if (image is null || image.Width <= 0 || image.Height <= 0)
         {
             return false;
@@ -113,10 +123,6 @@ public sealed class Texture2D : Texture
         LoadRgbaTopDown(image.Width, image.Height, image.Rgba);
         return true;
     }
-
-    /// <summary>Decodes with the image decoder registered in the world's services.</summary>
-    public bool LoadImage(ReadOnlySpan<byte> encoded, World world) =>
-        world.Services.TryGet(out IImageDecoder decoder) && LoadImage(encoded, decoder);
 
     private static void CheckSize(int w, int h)
     {

@@ -7,4 +7,7 @@ public sealed class CodecImageDecoder(IImageCodec codec, int maxPixels = 4096 * 
 {
     public RgbaImage? Decode(ReadOnlySpan<byte> encoded) =>
         codec.Decode(encoded, maxPixels) is { } image ? new RgbaImage(image.Width, image.Height, image.Rgba) : null;
+
+    public RgbaImage? Decode(ReadOnlySpan<byte> encoded, int maxSide) =>
+        codec.Decode(encoded, maxPixels, maxSide) is { } image ? new RgbaImage(image.Width, image.Height, image.Rgba) : null;
 }

@@ -12,6 +12,9 @@ public interface IImageCodec
     /// <summary>The first frame, or null when the bytes are no picture or it has more than maxPixels.</summary>
     DecodedImage? Decode(ReadOnlySpan<byte> bytes, int maxPixels);
 
+    /// <summary>The first frame scaled down to fit within maxSide each way; null as for <see cref="Decode(ReadOnlySpan{byte}, int)"/>.</summary>
+    DecodedImage? Decode(ReadOnlySpan<byte> bytes, int maxPixels, int maxSide);
+
     /// <summary>Every frame of an animated picture with its duration; a still picture gives one frame.</summary>
     IReadOnlyList<GifFrame>? DecodeFrames(ReadOnlySpan<byte> bytes, int maxPixels, int maxFrames = 500);
 

@@ -25,6 +25,38 @@ public sealed class SkiaImageCodec : IImageCodec
         }
     }
 
+    public DecodedImage? Decode(ReadOnlySpan<byte> bytes, int maxPixels, int maxSide)
+    {
+        using var codec = Open(bytes, out var data);
+        using (data)
+        {
+            if (codec is null || !Fits(codec.Info, maxPixels))
+            {
+                return null;
+            }
+
+            var (width, height) = (codec.Info.Width, codec.Info.Height);
+            if (maxSide <= 0 || (width <= maxSide && height <= maxSide))
+            {
+                return DecodeFrame(codec, 0, -1, null);
+            }
+
+            var scale = Math.Min((float)maxSide / width, (float)maxSide / height);
+            var target = new SKImageInfo(Math.Clamp((int)MathF.Round(width * scale), 1, maxSide),
+                Math.Clamp((int)MathF.Round(height * scale), 1, maxSide), SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            // Where the format allows it (JPEG, by eighths) the codec decodes straight at a smaller size.
+            var nearer = codec.GetScaledDimensions(scale);
+            using var decoded = DecodeAt(codec, nearer) ?? DecodeAt(codec, new SKSizeI(width, height));
+            if (decoded is null)
+            {
+                return null;
+            }
+
+            using var scaled = decoded.Resize(target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+            return scaled is null ? null : new DecodedImage(target.Width, target.Height, scaled.Bytes);
+        }
+    }
+
     public IReadOnlyList<GifFrame>? DecodeFrames(ReadOnlySpan<byte> bytes, int maxPixels, int maxFrames = 500)
     {
         using var codec = Open(bytes, out var data);
@@ -82,6 +114,20 @@ public sealed class SkiaImageCodec : IImageCodec
 
     private static bool Fits(SKImageInfo info, int maxPixels) =>
         info.Width > 0 && info.Height > 0 && (long)info.Width * info.Height <= maxPixels;
+
+    private static SKBitmap? DecodeAt(SKCodec codec, SKSizeI size)
+    {
+        var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bitmap = new SKBitmap(info);
+        var result = codec.GetPixels(info, bitmap.GetPixels());
+        if (result is SKCodecResult.Success or SKCodecResult.IncompleteInput)
+        {
+            return bitmap;
+        }
+
+        bitmap.Dispose();
+        return null;
+    }
 
     // The codec draws a frame over the one it depends on, which need not be the frame just before it.
     private static DecodedImage? DecodeFrame(SKCodec codec, int index, int priorIndex, DecodedImage? previous)

@@ -7,7 +7,6 @@ using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Web;
 using Wayfold.Recognition;
 using Wayfold.Scenes;
-using Wayfold.Tests.Points.Places;
 
 namespace Wayfold.Tests.Recognition;
 
@@ -30,7 +29,7 @@ internal sealed class AugmentSetWorld : IDisposable
         var services = World.Services;
         services.Set<IWebClient>(Client);
         services.Set<IImageCodec>(Codec);
-        services.Set<IImageDecoder>(new CodecDecoder());
+        services.Set<IImageDecoder>(new CodecImageDecoder(new SkiaImageCodec()));
         services.Set<IVibration>(Vibration);
         World.AddHooks(Tracker);
         Host.Open("Set", _ =>

@@ -47,7 +47,7 @@ internal sealed class PrintPoiScene : IAsyncDisposable, IFrameHooks
         services.Set(settings);
         services.Set<IWebClient>(web);
         services.Set<IImageCodec>(new SkiaImageCodec());
-        services.Set<IImageDecoder>(new CodecDecoder());
+        services.Set<IImageDecoder>(new CodecImageDecoder(new SkiaImageCodec()));
         services.Set<IDataFolder>(data);
         Scene.StandAt(PlacesJson.Lat, PlacesJson.Lng);
         Phone = new VirtualPhone(new PhoneSettings(), Scene.Clock);

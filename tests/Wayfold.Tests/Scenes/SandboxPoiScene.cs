@@ -1,3 +1,4 @@
+using Wayfold.Platform.Imaging;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Platform.Sensors;
@@ -40,7 +41,7 @@ internal sealed class SandboxPoiScene : IAsyncDisposable
             World.Services.Set<IAccelerometer>(phone);
         }
 
-        World.Services.Set<IImageDecoder>(new CodecDecoder());
+        World.Services.Set<IImageDecoder>(new CodecImageDecoder(new SkiaImageCodec()));
         WayfoldScenes.Register(World, options);
         World.Scenes.Load("POI");
     }

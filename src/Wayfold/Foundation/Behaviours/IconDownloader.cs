@@ -12,6 +12,9 @@ namespace Wayfold.Foundation.Behaviours;
 /// </summary>
 public abstract class IconDownloader : Component
 {
+    /// <summary>Icons are shown a few dozen pixels wide: a bigger picture is decoded down to this many pixels each way.</summary>
+    public const int MaxIconSide = 256;
+
     public int MaxTryCount { get; set; } = 8;
     public bool TryAgainWithCachedUrl { get; private set; }
     public int TryCount { get; private set; }
@@ -53,7 +56,7 @@ public abstract class IconDownloader : Component
 
         var response = request.Result;
         var texture = new Texture2D(2, 2);
-        if (response.IsSuccess && texture.LoadImage(response.Body, World))
+        if (response.IsSuccess && texture.LoadImage(response.Body, World, MaxIconSide))
         {
             Show(texture);
             shown?.Destroy();

@@ -19,6 +19,8 @@ public class LoadTextureFromURLPOI : Component
     public const string DownloadError = "Error with textureWWW!";
     public const string Downloaded = "Image downloaded";
     public const int ProgressSortingOrder = 15000;
+    /// <summary>Photos are asked for 720 pixels wide; whatever comes is decoded to at most this many pixels each way.</summary>
+    public const int MaxPhotoSide = 1024;
 
     public FullScreenImageManager? FSIM { get; private set; }
     public DisplayDetailsMain? DisplayDetailsMain { get; set; }
@@ -91,7 +93,7 @@ public class LoadTextureFromURLPOI : Component
     private Texture2D? Picture(byte[] bytes)
     {
         var texture = new Texture2D(2, 2);
-        if (texture.LoadImage(bytes, World))
+        if (texture.LoadImage(bytes, World, MaxPhotoSide))
         {
             return texture;
         }

@@ -3,6 +3,7 @@ using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Behaviours;
+using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Web;
 using Wayfold.Points.Places;
 
@@ -65,6 +66,32 @@ public class IconDownloadTests
     }
 
     private int Logged(string text) => log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith(text));
+
+    [Fact]
+    public void TwentyHugeIconsAreEachDecodedNoLargerThanTheIconSizeClass()
+    {
+        var codec = new SkiaImageCodec();
+        host.World.Services.Set<IImageDecoder>(new CodecImageDecoder(codec));
+        // A small file that opens up to 4096 × 4096 pixels, as a hostile icon server would send.
+        var huge = codec.EncodePng(DecodedImage.Blank(4096, 4096));
+        Assert.True(huge.Length < 100_000);
+        var markers = Enumerable.Range(0, 20).Select(_ => Marker()).ToList();
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var url = $"https://icons.test/huge-{i}.png";
+            web.Held[url] = new TaskCompletionSource<WebResponse>();
+            web.Held[url].SetResult(new WebResponse { StatusCode = 200, Body = huge });
+            markers[i].Loader.LoadAsync(url);
+        }
+
+        host.RunFrames(3);
+
+        Assert.All(markers, m =>
+        {
+            var texture = Assert.IsType<Texture2D>(m.Renderer.Material.MainTexture);
+            Assert.True(texture.Width <= IconDownloader.MaxIconSide && texture.Height <= IconDownloader.MaxIconSide);
+        });
+    }
 
     [Fact]
     public void RetriesLastForTheComponentsWholeLife()

@@ -45,6 +45,24 @@ public class SkiaImageCodecTests
     }
 
     [Theory]
+    [InlineData("png", 4096, 4096, 256, 256, 256)]
+    [InlineData("jpeg", 4096, 2048, 256, 256, 128)]
+    [InlineData("png", 300, 1200, 256, 64, 256)]
+    [InlineData("png", 200, 100, 256, 200, 100)]
+    public void APictureLargerThanItsSizeClassIsDecodedDownToIt(string format, int width, int height, int maxSide,
+        int decodedWidth, int decodedHeight)
+    {
+        var image = Smooth(width, height);
+        var bytes = format == "png" ? codec.EncodePng(image) : codec.EncodeJpeg(image, 80);
+
+        var decoded = codec.Decode(bytes, 4096 * 4096, maxSide)!;
+
+        Assert.Equal((decodedWidth, decodedHeight), (decoded.Width, decoded.Height));
+        Assert.Equal(decodedWidth * decodedHeight * 4, decoded.Rgba.Length);
+        Assert.Equal((byte)255, decoded.Rgba[^1]);
+    }
+
+    [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4 })]
     [InlineData(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0 })]

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
+using Wayfold.Platform.Imaging;
+using Wayfold.Platform.Web;
 using Wayfold.Points.Overlays;
 
 namespace Wayfold.Tests.Points.Overlays;
@@ -40,6 +43,20 @@ public class PlacePhotoTests
         Assert.Contains("720 480", scene.Log.Messages);
         Assert.Contains(LoadTextureFromURLPOI.Downloaded, scene.Log.Messages);
         Assert.Equal("1 / 3", Counter());
+    }
+
+    [Fact]
+    public void AHugePhotoIsDecodedNoLargerThanThePanelNeeds()
+    {
+        var codec = new SkiaImageCodec();
+        scene.World.Services.Set<IImageDecoder>(new CodecImageDecoder(codec));
+        Open();
+
+        scene.Web.Complete("photoreference=p-a", new WebResponse { StatusCode = 200, Body = codec.EncodePng(DecodedImage.Blank(4000, 3000)) });
+        scene.RunFrames(2);
+
+        var photo = Details.Photos[0]!.Texture;
+        Assert.Equal((LoadTextureFromURLPOI.MaxPhotoSide, 768), (photo.Width, photo.Height));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Net;
+using Wayfold.Platform.Imaging;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Foundation.Behaviours;
@@ -38,7 +39,7 @@ internal sealed class PlacesScene : IDisposable
             Core.Location.SetPosition(lat, lng);
         }
 
-        World.Services.Set<IImageDecoder>(new CodecDecoder());
+        World.Services.Set<IImageDecoder>(new CodecImageDecoder(new SkiaImageCodec()));
         World.Templates.Register(MarkerTemplate, w =>
         {
             var marker = PointMarkerTemplate.Build(w);
