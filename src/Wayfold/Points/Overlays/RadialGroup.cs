@@ -10,6 +10,8 @@ public class RadialGroup : Component
     public GameObject? GoogleContent { get; set; }
     public GameObject? YelpContent { get; set; }
     public GameObject? TopYelpArea { get; set; }
+    /// <summary>The group's visible card: shown only while the group has dots, so a sector without places draws nothing.</summary>
+    public GameObject? Card { get; set; }
     public bool Sort { get; private set; }
     public bool IsBeingLookedAt { get; private set; } = true;
     public bool IsBeingLookedAtLastFrame { get; private set; }
@@ -17,6 +19,8 @@ public class RadialGroup : Component
     public long CurrentTime { get; private set; }
     public long Timeout { get; private set; } = 1000;
     public int MaxToShow { get; private set; } = 4;
+    /// <summary>The look the group's dots have now: true in focus, false out of it. A dot made later takes it too.</summary>
+    public bool FocusShown { get; private set; }
 
     protected override void Update()
     {
@@ -45,6 +49,7 @@ public class RadialGroup : Component
 
     public void ChangeFocus(bool inFocus)
     {
+        FocusShown = inFocus;
         foreach (var dot in GetComponentsInChildren<RadialPOIDot>(includeInactive: true))
         {
             if (inFocus)
@@ -58,13 +63,38 @@ public class RadialGroup : Component
         }
     }
 
-    public void DestroyGooglePOIs() => DestroyAll(GooglePOIs);
+    public void DestroyGooglePOIs()
+    {
+        DestroyAll(GooglePOIs);
+        ShowCardWithDots();
+    }
 
-    public void DestroyYelpPOIs() => DestroyAll(YelpPOIs);
+    public void DestroyYelpPOIs()
+    {
+        DestroyAll(YelpPOIs);
+        ShowCardWithDots();
+    }
 
-    public void SortGooglePOIs() => GooglePOIs = Sorted(GooglePOIs);
+    public void SortGooglePOIs()
+    {
+        GooglePOIs = Sorted(GooglePOIs);
+        ShowCardWithDots();
+    }
 
-    public void SortYelpPOIs() => YelpPOIs = Sorted(YelpPOIs);
+    public void SortYelpPOIs()
+    {
+        YelpPOIs = Sorted(YelpPOIs);
+        ShowCardWithDots();
+    }
+
+    private void ShowCardWithDots()
+    {
+        var any = GooglePOIs.Count + YelpPOIs.Count > 0;
+        if (Card is not null && Card.ActiveSelf != any)
+        {
+            Card.SetActive(any);
+        }
+    }
 
     private static void DestroyAll(List<RadialPOIDot> dots)
     {

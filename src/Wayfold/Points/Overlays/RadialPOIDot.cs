@@ -36,7 +36,15 @@ public class RadialPOIDot : Component
     {
         Active = false;
         RestartGaze();
-        SetSecondColour();
+        // A dot made while its group has the gaze looks like its group's other dots at once.
+        if (GetComponentInParent<RadialGroup>() is { FocusShown: true })
+        {
+            SetMainColour();
+        }
+        else
+        {
+            SetSecondColour();
+        }
     }
 
     protected override void Update()

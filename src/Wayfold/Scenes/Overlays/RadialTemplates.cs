@@ -31,6 +31,7 @@ public static class RadialTemplates
         var root = new GameObject(world, OverlayTemplates.Group);
         var group = root.AddComponent<RadialGroup>();
         var card = new GameObject(world, "Card", root);
+        group.Card = card;
         card.Transform.LocalPosition = new Vector3(0f, -GazeDrop, 0f);
         card.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         var rect = RectTransform.Of(card);

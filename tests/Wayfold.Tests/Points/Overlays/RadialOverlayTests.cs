@@ -56,6 +56,37 @@ public class RadialOverlayTests
     }
 
     [Fact]
+    public void ADotRebuiltWhileItsGroupHasTheGazeTakesTheFocusLookAtOnce()
+    {
+        scene.AddPlace("first", 300);
+        scene.RunFrames(3);
+        var group = scene.Group(6);
+        group.LookedAt();
+        scene.RunFrames(2);
+        Assert.True(group.FocusShown);
+
+        scene.AddPlace("second", 250);
+        scene.Divider.CreateGoogle();
+        scene.RunFrames(1);
+
+        Assert.All(group.GooglePOIs, dot =>
+            Assert.Equal(new System.Numerics.Vector2(100, 100), dot.CentreCircle!.RectTransform.SizeDelta));
+    }
+
+    [Fact]
+    public void AGroupWithoutDotsDrawsNothing()
+    {
+        scene.AddPlace("north", 200);
+        scene.RunFrames(2);
+
+        Assert.True(scene.Group(6).Card!.ActiveInHierarchy);
+        Assert.All(Enumerable.Range(0, 8).Where(i => i != 6), i => Assert.False(scene.Group(i).Card!.ActiveInHierarchy));
+
+        scene.Source.Ignore(true);
+        Assert.False(scene.Group(6).Card!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void AMarkerWithoutItsMarkerPartResetsTheOverlayToEmptyGroups()
     {
         scene.AddPlace("good", 200);
