@@ -59,7 +59,10 @@ public static unsafe class FontLoader
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
-            glyphs.Add(new Glyph(info.Value, info.AdvanceX > 0 ? info.AdvanceX : rec.Width, info.OffsetX, info.OffsetY,
+            // A glyph without a picture (every space but the plain one) gets no advance from the rasteriser:
+            // it takes the one the font's own tables give.
+            var advance = info.AdvanceX > 0 ? info.AdvanceX : TrueTypeAdvances.Of(bytes, info.Value, BaseSize) ?? rec.Width;
+            glyphs.Add(new Glyph(info.Value, advance, info.OffsetX, info.OffsetY,
                 rec.Width, rec.Height, rec.X / w, rec.Y / h, (rec.X + rec.Width) / w, (rec.Y + rec.Height) / h));
             if (info.Value is >= 'A' and <= 'z')
             {

@@ -55,6 +55,27 @@ public class WindowRenderingTests
     }
 
     [DisplayFact]
+    public void SpacesOfEveryWidthKeepTheAdvanceTheFontGivesThem()
+    {
+        using var host = DesktopHost.TryOpen(new DesktopHostOptions { Width = 120, Height = 120, Resizable = false }, out var error);
+        Assert.True(host is not null, error);
+        var face = host.Font.Regular;
+
+        // Opening hours come with thin and narrow no-break spaces ("9:00\u202fAM\u2009–\u20096:00\u202fPM").
+        foreach (var space in new[] { ' ', '\u00a0', '\u2009', '\u202f', '\u2002', '\u2003' })
+        {
+            Assert.True(face.HasGlyph(space), $"U+{(int)space:X4} is in the atlas");
+            Assert.True(face.GetGlyph(space).Advance > 0f, $"U+{(int)space:X4} moves the pen");
+        }
+        // The font's own tables agree with the rasteriser where it does give an advance.
+        var bytes = File.ReadAllBytes(Path.Combine(FontLoader.FontFolder, "DejaVuSans.ttf"));
+        Assert.All(" AMi7", c => Assert.Equal(face.GetGlyph(c).Advance, TrueTypeAdvances.Of(bytes, c, FontLoader.BaseSize)));
+        Assert.Null(TrueTypeAdvances.Of(bytes, 0x10FFFD, FontLoader.BaseSize));
+        Assert.True(face.GetGlyph('\u2009').Advance < face.GetGlyph(' ').Advance);
+        Assert.True(face.GetGlyph('\u2003').Advance > face.GetGlyph(' ').Advance);
+    }
+
+    [DisplayFact]
     public void ScreenSpacePanelsAreDrawnEvenWithoutACamera()
     {
         using var host = DesktopHost.TryOpen(new DesktopHostOptions { Width = 120, Height = 120, Resizable = false }, out var error);
