@@ -9,10 +9,13 @@ public sealed class FakeUrlOpener : IUrlOpener
 
     public List<string> Refused { get; } = [];
 
+    /// <summary>Whether something on the device opens what is let through; false plays a desktop without a dialer.</summary>
+    public bool Answers { get; set; } = true;
+
     public bool Open(string url)
     {
         var allowed = OpenableAddress.IsAllowed(url, out _);
         (allowed ? Opened : Refused).Add(url);
-        return allowed;
+        return allowed && Answers;
     }
 }

@@ -3,14 +3,16 @@ using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
+using Wayfold.Platform.Device;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Sensors;
 
 namespace Wayfold.Platform.Controls;
 
 /// <summary>
-/// Over the phone's screen: the controls' help (shown for a few seconds at start and toggled with the help key)
-/// and a small readout of the simulated position, heading and tilt. Sits beside <see cref="PhoneControls"/>.
+/// Over the phone's screen: the controls' help (shown for a few seconds at start and toggled with the help key),
+/// the phone's toasts while they last, and a small readout of the simulated position, heading and tilt. Sits
+/// beside <see cref="PhoneControls"/>.
 /// </summary>
 public sealed class PhoneOverlay : Component
 {
@@ -37,6 +39,9 @@ public sealed class PhoneOverlay : Component
     private ILocationService? location;
     private float nextReadout;
     private bool helpFromStart;
+    private DesktopToasts? toasts;
+    private GameObject? toast;
+    private Text? toastText;
     private float helpFromStartUntil;
 
     public bool HelpVisible => help?.ActiveSelf == true;
@@ -67,7 +72,13 @@ public sealed class PhoneOverlay : Component
         var readoutBox = Box(readoutCanvas.GameObject, "Readout", anchor: new Vector2(0f, 1f), size: new Vector2(300f, 18f),
             position: new Vector2(156f, -10f));
         readout = Label(readoutBox, "", 12f, TextAnchor.MiddleCenter);
+        toast = Box(canvas.GameObject, "Toast", anchor: new Vector2(0.5f, 0f), size: new Vector2(480f, 48f), position: new Vector2(0f, 300f));
+        toastText = Label(toast, "", 18f, TextAnchor.MiddleCenter);
+        toast.SetActive(false);
     }
+
+    /// <summary>The toast on the screen now, as the phone would show it; empty when there is none.</summary>
+    public string ToastShown => toast?.ActiveSelf == true ? toastText?.Content ?? "" : "";
 
     protected override void Update()
     {
@@ -85,10 +96,34 @@ public sealed class PhoneOverlay : Component
         }
 
         help?.SetActive(controls?.HelpShown == true && !held);
+        toasts ??= World.Services.TryGet(out IToasts found) ? found as DesktopToasts : null;
+        ShowToast(toasts?.Current);
         if (World.Time.UnscaledTimeSinceStart >= nextReadout && readout is not null)
         {
             nextReadout = World.Time.UnscaledTimeSinceStart + ReadoutPeriodSeconds;
             readout.Content = Describe();
+        }
+    }
+
+    private void ShowToast(Toast? current)
+    {
+        if (toast is null || toastText is null)
+        {
+            return;
+        }
+
+        if (current is not null && toastText.Content != current.Message)
+        {
+            toastText.Content = current.Message;
+            // A middle toast sits in the middle of the screen, any other one low on it.
+            var rect = RectTransform.Of(toast);
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, current.Position == "middle" ? 0.5f : 0f);
+            rect.AnchoredPosition = new Vector2(0f, current.Position == "middle" ? 0f : 300f);
+        }
+
+        if (toast.ActiveSelf != current is not null)
+        {
+            toast.SetActive(current is not null);
         }
     }
 

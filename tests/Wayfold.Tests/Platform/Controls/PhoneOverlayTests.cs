@@ -1,4 +1,5 @@
 using Wayfold.Platform.Controls;
+using Wayfold.Platform.Device;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
 
@@ -36,6 +37,22 @@ public class PhoneOverlayTests
 
         rig.Host.RunFrames(60 * 7);
         Assert.False(rig.Overlay.HelpVisible);
+    }
+
+    [Fact]
+    public void AToastShowsOnTheScreenUntilItsTimeIsUp()
+    {
+        var toasts = new DesktopToasts(rig.Host.Clock);
+        rig.Host.World.Services.Set<IToasts>(toasts);
+        rig.Host.RunFrames(1);
+        Assert.Equal("", rig.Overlay.ToastShown);
+
+        toasts.Show("Directions are not available yet", 1000);
+        rig.Host.RunFrames(1);
+        Assert.Equal("Directions are not available yet", rig.Overlay.ToastShown);
+
+        rig.Host.RunFrames(70);
+        Assert.Equal("", rig.Overlay.ToastShown);
     }
 
     [Fact]

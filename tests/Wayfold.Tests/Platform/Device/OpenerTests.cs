@@ -37,6 +37,23 @@ public class OpenerTests
         Assert.False(File.Exists(marker));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void APhoneLinkGoesOutOnlyWhenTheDesktopHasAnApplicationForIt(bool hasHandler, bool launched)
+    {
+        var asked = new List<string>();
+        var opener = new DesktopUrlOpener(opener: "/bin/true", hasHandler: scheme =>
+        {
+            asked.Add(scheme);
+            return hasHandler;
+        });
+
+        Assert.Equal(launched, opener.Open("tel:+19055550100"));
+        Assert.True(opener.Open("https://example.org"));
+        Assert.Equal(["tel"], asked);
+    }
+
     [Fact]
     public void AllowedAddressGoesToTheOpenerAsOneArgument()
     {
