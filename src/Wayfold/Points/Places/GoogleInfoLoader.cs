@@ -38,6 +38,8 @@ public sealed partial class GoogleInfoLoader : Component
     /// <summary>A search or details reply is a few kilobytes; one larger than this is refused unread.</summary>
     public const int MaxReplyBytes = 4 * 1024 * 1024;
 
+    private readonly HashSet<string> detailsUnderWay = new(StringComparer.Ordinal);
+
     /// <summary>Points every endpoint at one service address (the real host, or the local stand-in).</summary>
     public void UseServiceBase(string baseAddress)
     {
@@ -85,7 +87,10 @@ public sealed partial class GoogleInfoLoader : Component
         StartSequence(Search(BuildRequestUrlNextPage(), callback, nextPage: true));
     }
 
-    /// <summary>Details of one place; not single-flight. A place without an id sends nothing.</summary>
+    /// <summary>
+    /// Details of one place. Requests for different places may run at once; a second tap on a place whose
+    /// details are still on their way sends nothing. A place without an id sends nothing.
+    /// </summary>
     public void GetGooglePlaceDetailsAsync(string? placeid, GoogleDetailDelegate? callback, float distance)
     {
         if (string.IsNullOrEmpty(placeid))
@@ -93,7 +98,11 @@ public sealed partial class GoogleInfoLoader : Component
             World.Log.Warning("Place details not requested: the place has no place_id");
             return;
         }
-        StartSequence(Details(BuildDetailRequestUrl(placeid), callback, distance));
+        if (!detailsUnderWay.Add(placeid))
+        {
+            return;
+        }
+        StartSequence(Details(placeid, callback, distance));
     }
 
     public string BuildImageRequestUrl(int maxwidth, int maxheight, string photoRef) =>
@@ -182,12 +191,22 @@ public sealed partial class GoogleInfoLoader : Component
         return results;
     }
 
-    private IEnumerator Details(string address, GoogleDetailDelegate? callback, float distance)
+    private IEnumerator Details(string placeid, GoogleDetailDelegate? callback, float distance)
     {
-        using var request = new TimedRequest(World, address, SearchTimeout);
-        yield return new WaitUntil(() => request.IsDone);
-        var reply = request.Result;
+        try
+        {
+            using var request = new TimedRequest(World, BuildDetailRequestUrl(placeid), SearchTimeout);
+            yield return new WaitUntil(() => request.IsDone);
+            DetailsArrived(request.Result, callback, distance);
+        }
+        finally
+        {
+            detailsUnderWay.Remove(placeid);
+        }
+    }
 
+    private void DetailsArrived(WebResponse reply, GoogleDetailDelegate? callback, float distance)
+    {
         var args = new GoogleDetailEventArgs { IsError = reply.Error == WebErrorKind.Http, HttpCode = reply.StatusCode };
         if (args.IsError)
         {
@@ -198,7 +217,7 @@ public sealed partial class GoogleInfoLoader : Component
         if (meta?.Result is null)
         {
             World.Log.Warning($"Place details without a result: {meta?.Status ?? reply.Error.ToString()} {meta?.ErrorMessage}");
-            yield break;
+            return;
         }
         args.Result = meta;
         World.Log.Info(reply.Text);

@@ -95,6 +95,25 @@ public class GazeSelectionTests
         Assert.Equal(1, scene.Web.CountOf("placeid=id-Harbour%20Grill"));
     }
 
+    [Fact]
+    public void ASecondTapWhileThePlacesDetailsAreOnTheirWaySendsNothing()
+    {
+        scene.AddPlace("Harbour Grill", 200, 115);
+        scene.RunFrames(3);
+
+        scene.Panel.UiButton!.OnClick.Invoke();
+        scene.RunFrames(2);
+        scene.Panel.UiButton!.OnClick.Invoke();
+        scene.RunFrames(2);
+        Assert.Equal(1, scene.Web.CountOf("placeid=id-Harbour%20Grill"));
+
+        scene.Web.Complete("placeid=id-Harbour%20Grill", GatedWebClient.NotFound);
+        scene.RunFrames(2);
+        scene.Panel.UiButton!.OnClick.Invoke();
+        scene.RunFrames(2);
+        Assert.Equal(2, scene.Web.CountOf("placeid=id-Harbour%20Grill"));
+    }
+
     /// <summary>A dot standing on the gaze ray at a distance, outside any group.</summary>
     private RadialPOIDot Dot(string name, float distance)
     {
