@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wayfold.Engine.Objects;
+using Wayfold.Engine.Rendering;
 
 namespace Wayfold.Engine.UI;
 
@@ -27,15 +28,41 @@ public abstract class LayoutGroup : Component
     /// <summary>Sizes children along the axis to their preferred size (texts, images).</summary>
     public bool ChildControlSizeAlong { get; set; }
 
+    /// <summary>
+    /// The group's own rectangle takes the length its children need along the axis, but stays inside its parent
+    /// less <see cref="FitMargin"/> at each end: a card as tall as what it holds.
+    /// </summary>
+    public bool FitContentAlong { get; set; }
+
+    public float FitMargin { get; set; }
+
     protected abstract bool Vertical { get; }
+
+    private Rect Fit(RectTransform rect, float content)
+    {
+        var wanted = content + (Vertical ? PaddingTop + PaddingBottom : PaddingLeft + PaddingRight);
+        if (rect.Parent is RectTransform parent)
+        {
+            var room = (Vertical ? parent.Rect.Height : parent.Rect.Width) - 2 * FitMargin;
+            wanted = Math.Min(wanted, Math.Max(room, 0f));
+        }
+
+        var size = rect.SizeDelta;
+        rect.SizeDelta = Vertical ? size with { Y = wanted } : size with { X = wanted };
+        // This rectangle was placed before its size was known; place it again so its children see the new one.
+        rect.Relayout();
+        return rect.Rect;
+    }
 
     internal void Arrange()
     {
-        var own = RectTransform.Of(GameObject).Rect;
+        var rect = RectTransform.Of(GameObject);
+        var own = rect.Rect;
         var children = new List<RectTransform>();
         for (var i = 0; i < Transform.ChildCount; i++)
         {
-            if (Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf)
+            if (Transform.GetChild(i) is RectTransform child && child.GameObject.ActiveSelf
+                && child.GameObject.GetComponent<LayoutElement>() is not { IgnoreLayout: true })
             {
                 children.Add(child);
             }
@@ -61,6 +88,13 @@ public abstract class LayoutGroup : Component
             total += Vertical ? size.Y : size.X;
         }
         total += Spacing * Math.Max(0, children.Count - 1);
+        if (FitContentAlong)
+        {
+            own = Fit(rect, total);
+            innerHeight = own.Height - PaddingTop - PaddingBottom;
+            innerWidth = own.Width - PaddingLeft - PaddingRight;
+        }
+
         var column = (int)ChildAlignment % 3;
         var row = (int)ChildAlignment / 3;
         var along = Vertical

@@ -18,6 +18,8 @@ public static class PanelStyle
     public static Color OnAccent { get; } = new(0.04f, 0.09f, 0.09f);
     public static Color TextPrimary { get; } = new(0.96f, 0.97f, 0.98f);
     public static Color TextSecondary { get; } = new(0.68f, 0.72f, 0.79f);
+    /// <summary>The thin lines between the parts of a panel.</summary>
+    public static Color Divider { get; } = TextSecondary.WithAlpha(0.25f);
 
     /// <summary>The dark of backdrops and of text on light cards.</summary>
     public static Color Ink { get; } = new(0.12f, 0.14f, 0.18f);

@@ -15,4 +15,6 @@ public class DisplayDetailsAssignment : Component
     public GameObject? OpenStatusText;
     public GameObject? DisplayImage;
     public GameObject? ImageNavButtons;
+    /// <summary>Shown in the photo's place when the photo could not be downloaded.</summary>
+    public GameObject? NoPhoto;
 }

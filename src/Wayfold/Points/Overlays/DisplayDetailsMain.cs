@@ -13,6 +13,8 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
 {
     public const string ObjectName = "DisplayDetailsMain";
     public const int PhotoWidth = 720;
+    public const string DirectionsNotYet = "Directions are not available yet";
+    private const int ToastMs = 3000;
 
     public GoogleDetailResultMeta? JsonDataMain { get; set; }
     public bool AnImageIsLoading { get; set; }
@@ -97,7 +99,8 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
 
     public void MakeImageFullScreen()
     {
-        if (FullScreenImage is { IsAlive: true } || AnImageIsLoading)
+        // Without the photo in hand there is nothing to show full screen: the photo's button does nothing.
+        if (FullScreenImage is { IsAlive: true } || AnImageIsLoading || CurrentImage >= Photos.Length || Photos[CurrentImage] is null)
         {
             return;
         }
@@ -125,11 +128,29 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
 
     public void OpenUrl() => LinkOpener.Open(World, Place?.Website);
 
-    public void OpenPhoneNumber() => LinkOpener.Open(World, PhoneLink.From(Place?.FormattedPhoneNumber), allowTel: true);
+    /// <summary>Where nothing answers a phone link (a desktop without a dialer), the number is shown instead.</summary>
+    public void OpenPhoneNumber()
+    {
+        if (!LinkOpener.Open(World, PhoneLink.From(Place?.FormattedPhoneNumber), allowTel: true))
+        {
+            Toast(Place?.FormattedPhoneNumber ?? "");
+        }
+    }
 
-    /// <summary>Until the map is there, the route request is only logged.</summary>
-    public void GetDirections() =>
+    /// <summary>Until the map is there, a route can't be drawn: the user is told, and the panel stays.</summary>
+    public void GetDirections()
+    {
         World.Log.Info($"Directions asked for to \"{Place?.FormattedAddress}\"; routes come with the map");
+        Toast(DirectionsNotYet);
+    }
+
+    private void Toast(string message)
+    {
+        if (World.Services.TryGet<IToasts>(out var toasts))
+        {
+            toasts.Show(message, ToastMs);
+        }
+    }
 
     public void ClearAllLoaded() => Array.Fill(OnesThatAreLoaded, false);
 
@@ -163,7 +184,7 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
             "The place's phone number has no digits; the call button is removed");
         KeepIf(ref Widgets.DirectionsButton, !string.IsNullOrEmpty(place?.FormattedAddress), true, "");
         var weekHours = PlaceTexts.WeekHours(place?.OpeningHours?.WeekdayText);
-        SetOrRemove(ref Widgets.WeekHoursText, weekHours is null ? null : weekHours + PlaceTexts.Separator);
+        SetOrRemove(ref Widgets.WeekHoursText, weekHours);
         SetOrRemove(ref Widgets.OpenStatusText, PlaceTexts.OpenStatus(weekHours, place?.OpeningHours?.OpenNow));
         var count = place?.Photos?.Length ?? 0;
         Photos = new Sprite?[count];
@@ -185,14 +206,7 @@ public class DisplayDetailsMain : Component, IPlaceDetailsView
         }
         ButtonOf(Widgets.VisitButton)?.OnClick.AddListener(OpenUrl);
         ButtonOf(Widgets.CallButton)?.OnClick.AddListener(OpenPhoneNumber);
-        if (ButtonOf(Widgets.DirectionsButton) is { } directions)
-        {
-            directions.OnClick.AddListener(GetDirections);
-            if (closer is not null)
-            {
-                directions.OnClick.AddListener(closer.DestroyPlaceDetailsOverlay);
-            }
-        }
+        ButtonOf(Widgets.DirectionsButton)?.OnClick.AddListener(GetDirections);
         // A place without photos has lost its arrows by now.
         ButtonOf(FindPeer("ImageLeftButton", optional: true))?.OnClick.AddListener(LoadNextImageButtonLeft);
         ButtonOf(FindPeer("ImageRightButton", optional: true))?.OnClick.AddListener(LoadNextImageButtonRight);

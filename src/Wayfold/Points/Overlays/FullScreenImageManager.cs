@@ -67,16 +67,14 @@ public class FullScreenImageManager : Component
         var texture = FullScreenImage?.Sprite?.Texture;
         if (texture is null || FullScreenCanvas?.GetComponent<RectTransform>() is not { } canvas)
         {
-            World.Log.Info("Exception: there is no full-screen photo to fit");
-            EOcurred = true;
+            Failed("there is no full-screen photo to fit");
             return;
         }
         PreviousTextureWidths[0] = texture.Width;
         PreviousTextureWidths[1] = texture.Height;
         if (PhotoFit.Of(type, texture.Width, texture.Height, canvas.Rect.Size) is not { } fit)
         {
-            World.Log.Info("Exception: the full-screen photo has no pixels");
-            EOcurred = true;
+            Failed("the full-screen photo has no pixels");
             return;
         }
         EOcurred = false;
@@ -87,6 +85,17 @@ public class FullScreenImageManager : Component
         {
             shown.RectTransform.SizeDelta = fit.Size;
         }
+    }
+
+    // The fit runs every frame: a failure is logged once when it starts, not sixty times a second.
+    private void Failed(string why)
+    {
+        if (!EOcurred)
+        {
+            World.Log.Info("Exception: " + why);
+        }
+
+        EOcurred = true;
     }
 
     private void Turn(FullScreenTurn turn)

@@ -45,7 +45,16 @@ public class LoadTextureFromURLPOI : Component
         main.AnImageIsLoading = true;
         main.LoadingOwner = owner;
         var request = World.Services.Get<IWebClient>().GetAsync(url);
-        var indicator = World.Templates.Instantiate(ProgressBarTemplate);
+        // The slot shows the photo it is for or nothing: not the last photo under the next one's number.
+        ShowNoPhoto(main, false);
+        if (DI?.GetComponent<Image>() is { } shown)
+        {
+            shown.Sprite = null;
+            shown.Color = Color.Clear;
+        }
+
+        // On the photo's own frame, where the photo will show, not over the panel's other parts.
+        var indicator = World.Templates.Instantiate(ProgressBarTemplate, DI?.Transform.Parent);
         if (indicator.GetComponent<Canvas>() is { } canvas)
         {
             canvas.SortingOrder = ProgressSortingOrder;
@@ -76,6 +85,7 @@ public class LoadTextureFromURLPOI : Component
         if (picture is null)
         {
             World.Log.Error(DownloadError);
+            ShowNoPhoto(main, true);
             yield break;
         }
         World.Log.Info($"{picture.Width} {picture.Height}");
@@ -124,8 +134,17 @@ public class LoadTextureFromURLPOI : Component
         }
     }
 
+    private static void ShowNoPhoto(DisplayDetailsMain main, bool shown)
+    {
+        if (main.Widgets.NoPhoto is { IsAlive: true } label && label.ActiveSelf != shown)
+        {
+            label.SetActive(shown);
+        }
+    }
+
     private void Show(DisplayDetailsMain main, Sprite? sprite)
     {
+        ShowNoPhoto(main, sprite is null);
         FindImages();
         if (DI?.GetComponent<Image>() is { } photo && sprite is not null)
         {

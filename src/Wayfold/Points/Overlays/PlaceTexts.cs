@@ -5,15 +5,15 @@ namespace Wayfold.Points.Overlays;
 
 /// <summary>
 /// The texts of the info and details panels. Outside text (names, addresses, hours) goes into the rich text
-/// literally, so a reply can never restyle a panel.
+/// literally, so a reply can never restyle a panel. The lines between the panel's parts are the panel's to
+/// draw, not text.
 /// </summary>
 public static class PlaceTexts
 {
-    public const string Separator = "\n---";
     public const string OpenNow = "Open Right Now";
     public const string ClosedNow = "Closed Right Now";
 
-    public static string Bold(string markup) => "<b>" + markup + "</b>" + Separator;
+    public static string Bold(string markup) => "<b>" + markup + "</b>";
 
     /// <summary>Null when there is no name, so the caller removes the widget.</summary>
     public static string? Name(string? name) =>
@@ -22,7 +22,7 @@ public static class PlaceTexts
     public static string Distance(float kilometres) => Bold(DistanceLabel.Format(kilometres, " m away"));
 
     public static string? Address(string? address) =>
-        string.IsNullOrEmpty(address) ? null : RichText.Escape(address) + Separator;
+        string.IsNullOrEmpty(address) ? null : RichText.Escape(address);
 
     /// <summary>The week's lines, each through <see cref="ParseWeekHours"/>, joined; null when there are none.</summary>
     public static string? WeekHours(IReadOnlyList<string?>? weekdayText)

@@ -22,7 +22,8 @@ public static class FullScreenImageTemplate
         var root = new GameObject(world, OverlayTemplates.FullScreenImage);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var backdrop = root.AddComponent<Image>();
-        backdrop.Color = new Color(0f, 0f, 0f, 0.96f);
+        // Opaque: nothing of the view behind draws through the photo's margins.
+        backdrop.Color = new Color(0f, 0f, 0f, 1f);
         var manager = root.AddComponent<FullScreenImageManager>();
 
         var canvas = new GameObject(world, FullScreenImageManager.CanvasName, root);

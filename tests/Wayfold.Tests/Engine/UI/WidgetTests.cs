@@ -155,6 +155,32 @@ public class WidgetTests
         Assert.Equal(new Rect(-95f, 86f, 195f, 20f), Offset(second));
     }
 
+    [Theory]
+    [InlineData(960f, 78f)]
+    [InlineData(70f, 50f)]
+    public void AGroupThatFitsItsContentIsAsTallAsItsChildrenWithinItsParent(float screenHeight, float height)
+    {
+        Graphics.Of(host.World).ScreenHeight = (int)screenHeight;
+        var card = Element("Card", centre: new Vector2(270f, 480f), size: new Vector2(200f, 900f));
+        var group = card.AddComponent<VerticalLayoutGroup>();
+        group.PaddingTop = group.PaddingBottom = 10f;
+        group.Spacing = 8f;
+        group.FitContentAlong = true;
+        group.FitMargin = 10f;
+        RectTransform.Of(new GameObject(host.World, "A", card)).SizeDelta = new Vector2(50f, 30f);
+        RectTransform.Of(new GameObject(host.World, "B", card)).SizeDelta = new Vector2(50f, 20f);
+        var corner = RectTransform.Of(new GameObject(host.World, "Close", card));
+        corner.SizeDelta = new Vector2(40f, 40f);
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+
+        UiFrame.Build(host.World);
+
+        Assert.Equal(height, RectTransform.Of(card).Rect.Height);
+        Assert.Equal(new Vector2(40f, 40f), corner.SizeDelta);
+        Assert.Equal(Vector2.One, corner.AnchorMin);
+    }
+
     [Fact]
     public void AHorizontalGroupCanSizeTextsToTheirPreferredWidth()
     {

@@ -46,9 +46,9 @@ public class DetailsAgainstSandboxTests
             var texts = dump["texts"]!.AsArray()
                 .Select(t => (Text: (string)t!["text"]!, Path: (string)t["path"]!, Interactable: (bool)t["interactable"]!))
                 .ToList();
-            var name = texts.Single(t => t.Path.EndsWith("/Content/NameText", StringComparison.Ordinal));
+            var name = texts.Single(t => t.Path.EndsWith("/Card/NameText", StringComparison.Ordinal));
             Assert.StartsWith(details.JsonDataMain!.Result!.Name!, name.Text);
-            Assert.Contains(texts, t => t.Path.EndsWith("/Content/DistanceText", StringComparison.Ordinal) && t.Text.Contains(" m away"));
+            Assert.Contains(texts, t => t.Path.EndsWith("/Card/DistanceText", StringComparison.Ordinal) && t.Text.Contains(" m away"));
             foreach (var label in new[] { "Website", "Call", "Directions" })
             {
                 Assert.Contains(texts, t => t.Text == label && t.Interactable);

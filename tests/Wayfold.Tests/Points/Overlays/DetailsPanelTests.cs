@@ -1,4 +1,6 @@
+using Wayfold.Engine.UI;
 using Wayfold.Points.Overlays;
+using Wayfold.Scenes.Overlays;
 using Wayfold.Services;
 
 namespace Wayfold.Tests.Points.Overlays;
@@ -73,16 +75,39 @@ public class DetailsPanelTests
     [Fact]
     public void TheWidgetsShowThePlaceInThePanelFormats()
     {
-        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
         scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
         string Text(Wayfold.Engine.Objects.GameObject? o) => o!.GetComponentInChildren<Wayfold.Engine.UI.Text>()!.Content;
         var w = scene.Details.Widgets;
 
-        Assert.Equal("<b>Harbour Grill</b>\n---", Text(w.NameText));
-        Assert.Equal("<b>1,250 m away</b>\n---", Text(w.DistanceText));
-        Assert.Equal("12 Main St, Port Demo\n---", Text(w.AddressText));
-        Assert.Equal("<b>Open Right Now</b>\n---", Text(w.OpenStatusText));
+        Assert.Equal("<b>Harbour Grill</b>", Text(w.NameText));
+        Assert.Equal(PlaceTexts.Distance(1.25f), Text(w.DistanceText));
+        Assert.Equal("12 Main St, Port Demo", Text(w.AddressText));
+        Assert.Equal("<b>Open Right Now</b>", Text(w.OpenStatusText));
         Assert.StartsWith("<b>Monday</b>: 11:00 AM – 2:30 PM,\n 5:00 – 10:00 PM\n\n<b>Sunday</b>", Text(w.WeekHoursText));
+    }
+
+    [Fact]
+    public void ThinLinesPartTheTextsAndGoWithTheirPartAndTheCardIsAsTallAsWhatItHolds()
+    {
+        scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
+        scene.RunFrames(1);
+        var withPhotos = RectTransform.Of(scene.World.Find("Card")!).Rect.Height;
+        Assert.All(new[] { "NameText", "DistanceText", "AddressText", "OpenStatusText" },
+            part => Assert.NotNull(scene.World.Find("Card")!.Transform.Find(part + "/Divider")));
+        Click(scene.World.Find("CloseButton"));
+        scene.RunFrames(1);
+
+        scene.Details.PlaceDetailsInView(PlaceDetailsFixture.With(r =>
+        {
+            r.Photos = null;
+            r.FormattedAddress = null;
+        }));
+        scene.RunFrames(1);
+
+        var card = RectTransform.Of(scene.World.Find("Card")!);
+        Assert.True(card.Rect.Height < withPhotos - DetailsPanelTemplate.PhotoHeight);
+        Assert.Null(card.Find("AddressText/Divider"));
+        Assert.DoesNotContain(scene.World.FindObjectsOfType<Text>(), t => t.Content.Contains("---"));
     }
 
     [Fact]
@@ -110,7 +135,7 @@ public class DetailsPanelTests
     }
 
     [Fact]
-    public void DirectionsAskForARouteToTheAddressAndCloseThePanel()
+    public void DirectionsSayTheyAreNotAvailableYetAndThePanelStays()
     {
         scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
         var panel = scene.Details.PlaceDetailsOverlay!;
@@ -118,8 +143,20 @@ public class DetailsPanelTests
         Click(scene.Details.Widgets.DirectionsButton);
 
         Assert.Contains(scene.Log.Messages, m => m.Contains("\"12 Main St, Port Demo\""));
-        Assert.False(panel.IsAlive);
-        Assert.False(scene.Details.AWindowIsActive);
+        Assert.Equal([DisplayDetailsMain.DirectionsNotYet], scene.Toasts.Shown.Select(t => t.Message));
+        Assert.True(panel.IsAlive);
+        Assert.True(scene.Details.AWindowIsActive);
+    }
+
+    [Fact]
+    public void WhereNothingAnswersAPhoneLinkTheNumberIsShown()
+    {
+        scene.Opener.Answers = false;
+        scene.Details.PlaceDetailsInView(PlaceDetailsFixture.Full());
+
+        Click(scene.Details.Widgets.CallButton);
+
+        Assert.Equal(["(905) 555-0142"], scene.Toasts.Shown.Select(t => t.Message));
     }
 
     [Fact]

@@ -27,6 +27,7 @@ internal sealed class OverlayScene
         World.Services.Set<IWebClient>(Web);
         World.Services.Set<IImageDecoder>(new SizeTextDecoder());
         World.Services.Set<IUrlOpener>(Opener);
+        World.Services.Set<IToasts>(Toasts);
         Camera = new GameObject(World, "AR Camera") { Tag = PointBaseType.ArCameraTag }.AddComponent<Camera>();
         Loader = new GameObject(World, "Places").AddComponent<GoogleInfoLoader>();
         Loader.UseServiceBase(Base);
@@ -49,6 +50,8 @@ internal sealed class OverlayScene
     public GatedWebClient Web { get; } = new();
 
     public FakeUrlOpener Opener { get; } = new();
+
+    public FakeToasts Toasts { get; } = new();
 
     public Camera Camera { get; }
 

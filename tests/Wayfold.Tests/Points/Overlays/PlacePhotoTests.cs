@@ -23,6 +23,8 @@ public class PlacePhotoTests
         scene.RunFrames(2);
     }
 
+    private Image Photo() => scene.World.Find(LoadTextureFromURLPOI.DisplayImageName)!.GetComponent<Image>()!;
+
     private string Counter() => scene.World.Find("ImageNumber")!.GetComponent<Text>()!.Content;
 
     [Fact]
@@ -109,11 +111,60 @@ public class PlacePhotoTests
         Assert.False(Details.AnImageIsLoading);
         Assert.Null(scene.World.Find("PhotoProgress(Clone)"));
         Assert.Contains(LoadTextureFromURLPOI.DownloadError, scene.Log.Errors);
+        Assert.True(Details.Widgets.NoPhoto!.ActiveInHierarchy);
+        Assert.Equal(Color.Clear, Photo().Color);
 
         Details.LoadNextImageButtonRight();
         Deliver("p-b");
         Details.LoadNextImageButtonLeft();
         Assert.Equal(2, scene.Web.CountOf("photoreference=p-a"));
+    }
+
+    [Fact]
+    public void WhileAPhotoDownloadsItsSlotShowsThePanelWithTheIndicatorOnIt()
+    {
+        Open();
+        Deliver("p-a");
+        Details.LoadNextImageButtonRight();
+        scene.RunFrames(1);
+
+        var indicator = scene.World.Find("PhotoProgress(Clone)")!;
+        Assert.Same(Details.Widgets.DisplayImage, indicator.Transform.Parent!.GameObject);
+        Assert.Null(Photo().Sprite);
+        Assert.Equal(Color.Clear, Photo().Color);
+        Assert.False(Details.Widgets.NoPhoto!.ActiveInHierarchy);
+
+        Deliver("p-b");
+        Assert.Same(Details.Photos[1], Photo().Sprite);
+        Assert.Equal(Color.White, Photo().Color);
+    }
+
+    [Fact]
+    public void WithoutThePhotoInHandThePhotoOpensNoFullScreenView()
+    {
+        Open();
+        scene.Web.Complete("photoreference=p-a", GatedWebClient.NotFound);
+        scene.RunFrames(2);
+
+        Photo().GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Null(Details.FullScreenImage);
+        Assert.False(Details.FullScreenImageIsOpen);
+    }
+
+    [Fact]
+    public void AFullScreenViewThatLosesItsPhotoSaysSoOnceNotEveryFrame()
+    {
+        Open();
+        Deliver("p-a");
+        Details.MakeImageFullScreen();
+        var view = Details.FullScreenImage!;
+        view.GetComponentsInChildren<Image>()[1].Sprite = null;
+
+        scene.RunFrames(60);
+
+        Assert.True(view.GetComponent<FullScreenImageManager>()!.EOcurred);
+        Assert.Single(scene.Log.Messages, m => m.StartsWith("Exception: "));
     }
 
     [Fact]

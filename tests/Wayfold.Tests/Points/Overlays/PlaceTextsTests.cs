@@ -1,4 +1,4 @@
-using System.Globalization;
+using Wayfold.Foundation.Geo;
 using Wayfold.Points.Overlays;
 
 namespace Wayfold.Tests.Points.Overlays;
@@ -6,8 +6,8 @@ namespace Wayfold.Tests.Points.Overlays;
 public class PlaceTextsTests
 {
     [Theory]
-    [InlineData("Harbour Grill", "<b>Harbour Grill</b>\n---")]
-    [InlineData("Fish & <i>Chips</i>", "<b>Fish &amp; &lt;i&gt;Chips&lt;/i&gt;</b>\n---")]
+    [InlineData("Harbour Grill", "<b>Harbour Grill</b>")]
+    [InlineData("Fish & <i>Chips</i>", "<b>Fish &amp; &lt;i&gt;Chips&lt;/i&gt;</b>")]
     [InlineData("", null)]
     [InlineData(null, null)]
     public void NameIsBoldAndLiteral(string? name, string? text)
@@ -15,19 +15,15 @@ public class PlaceTextsTests
         Assert.Equal(text, PlaceTexts.Name(name));
     }
 
-    [Theory]
-    [InlineData(1.25f, "<b>1,250 m away</b>\n---")]
-    [InlineData(0.0004f, "<b>0 m away</b>\n---")]
-    [InlineData(12.3456f, "<b>12,346 m away</b>\n---")]
-    public void DistanceReadsWholeGroupedMetres(float km, string text)
+    [Fact]
+    public void DistanceIsTheDistanceLabelAwayInBold()
     {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        Assert.Equal(text, PlaceTexts.Distance(km));
+        Assert.Equal("<b>" + DistanceLabel.Format(1.25f, " m away") + "</b>", PlaceTexts.Distance(1.25f));
     }
 
     [Theory]
-    [InlineData("12 Main St, Port Demo", "12 Main St, Port Demo\n---")]
-    [InlineData("<size=200>Big</size> Rd", "&lt;size=200&gt;Big&lt;/size&gt; Rd\n---")]
+    [InlineData("12 Main St, Port Demo", "12 Main St, Port Demo")]
+    [InlineData("<size=200>Big</size> Rd", "&lt;size=200&gt;Big&lt;/size&gt; Rd")]
     [InlineData("", null)]
     public void AddressIsPlainAndLiteral(string? address, string? text)
     {
@@ -55,8 +51,8 @@ public class PlaceTextsTests
     }
 
     [Theory]
-    [InlineData("<b>Monday</b>: 9 – 5", true, "<b>Open Right Now</b>\n---")]
-    [InlineData("<b>Monday</b>: 9 – 5", false, "<b>Closed Right Now</b>\n---")]
+    [InlineData("<b>Monday</b>: 9 – 5", true, "<b>Open Right Now</b>")]
+    [InlineData("<b>Monday</b>: 9 – 5", false, "<b>Closed Right Now</b>")]
     [InlineData("<b>Monday</b>: 9 – 5", null, null)] // unknown is not "closed"
     [InlineData("x", true, null)]
     [InlineData(null, true, null)]
