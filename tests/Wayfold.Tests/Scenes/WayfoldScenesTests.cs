@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
 using Wayfold.Foundation.Geo;
@@ -115,32 +114,23 @@ public sealed class WayfoldScenesTests : IDisposable
     [Fact]
     public void TestMarkersStandAroundTheUserAtTheirDistancesWithLabels()
     {
-        var before = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        try
-        {
-            host.Location.SetPosition(52.52, 13.405);
-            RunToArView(development: false, testMarkers: true);
+        host.Location.SetPosition(52.52, 13.405);
+        RunToArView(development: false, testMarkers: true);
 
-            var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.Spawned;
-            Assert.Equal(TestMarkerSpawner.Points.Length, markers.Count);
-            for (var i = 0; i < markers.Count; i++)
-            {
-                var metres = TestMarkerSpawner.Points[i].Metres;
-                Assert.InRange(markers[i].Distance * 1000f, metres - 2, metres + 2);
-                Assert.Matches(@"^[\d,]+ m$", markers[i].DistanceTextElement!.Content);
-                Assert.Equal(TestMarkerSpawner.MarkerLayer, markers[i].GameObject.Layer);
-                Assert.Equal(TestMarkerSpawner.Points[i].Name, PointMarkerTemplate.NameText(markers[i].GameObject)!.Content);
-            }
-            var north = markers[0].Transform.Position;
-            Assert.InRange(north.Z, 1.5f, 1.65f);
-            Assert.NotNull(markers[0].GameObject.Transform.Find("Everything/Logo/Logo Plane"));
-            Assert.NotNull(markers[0].GameObject.Transform.Find("InitialTouchPlane"));
-        }
-        finally
+        var markers = host.World.FindObjectOfType<TestMarkerSpawner>()!.Spawned;
+        Assert.Equal(TestMarkerSpawner.Points.Length, markers.Count);
+        for (var i = 0; i < markers.Count; i++)
         {
-            CultureInfo.CurrentCulture = before;
+            var metres = TestMarkerSpawner.Points[i].Metres;
+            Assert.InRange(markers[i].Distance * 1000f, metres - 2, metres + 2);
+            Assert.Equal(DistanceLabel.Format(markers[i].Distance), markers[i].DistanceTextElement!.Content);
+            Assert.Equal(TestMarkerSpawner.MarkerLayer, markers[i].GameObject.Layer);
+            Assert.Equal(TestMarkerSpawner.Points[i].Name, PointMarkerTemplate.NameText(markers[i].GameObject)!.Content);
         }
+        var north = markers[0].Transform.Position;
+        Assert.InRange(north.Z, 1.5f, 1.65f);
+        Assert.NotNull(markers[0].GameObject.Transform.Find("Everything/Logo/Logo Plane"));
+        Assert.NotNull(markers[0].GameObject.Transform.Find("InitialTouchPlane"));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Geo;
@@ -27,37 +26,19 @@ public class DistanceLabelComponentTests
         return placed;
     }
 
-    private static T WithCulture<T>(string culture, Func<T> run)
-    {
-        var before = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-        try
-        {
-            return run();
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = before;
-        }
-    }
-
     [Fact]
     public void TheLabelBesideAPlacedObjectShowsItsDistanceInMetres()
     {
-        var label = WithCulture("en-US", () =>
+        var placed = Placed(0.0225, o =>
         {
-            var placed = Placed(0.0225, o =>
-            {
-                var distance = o.AddComponent<CalculateDistanceWithSpecificTextElement>();
-                distance.TextElement = new GameObject(o.World, "Label", o).AddComponent<Text>();
-            });
-            var distance = placed.GetComponent<CalculateDistanceWithSpecificTextElement>()!;
-            distance.Initialize();
-            distance.UpdateDistance();
-            return distance;
+            var distance = o.AddComponent<CalculateDistanceWithSpecificTextElement>();
+            distance.TextElement = new GameObject(o.World, "Label", o).AddComponent<Text>();
         });
+        var label = placed.GetComponent<CalculateDistanceWithSpecificTextElement>()!;
+        label.Initialize();
+        label.UpdateDistance();
 
-        Assert.Equal("2,502 m", label.TextElement!.Content);
+        Assert.Equal(DistanceLabel.Format(label.Distance), label.TextElement!.Content);
         Assert.Equal(2.502f, label.Distance, 2);
     }
 
@@ -90,6 +71,8 @@ public class DistanceLabelComponentTests
         host.Host.RunFrames(2);
 
         Assert.Contains(host.Log.Entries, e => e.Message == "CalculateDistance is old, please change to CalculateDistanceWithSpecificTextElement");
-        Assert.Equal("111 m", placed.GetComponentInChildren<Text>()!.Content);
+        var old = placed.GetComponent<CalculateDistance>()!;
+        Assert.Equal(0.111f, old.Distance, 3);
+        Assert.Equal(DistanceLabel.Format(old.Distance), placed.GetComponentInChildren<Text>()!.Content);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
@@ -15,21 +14,12 @@ public class DistanceLabelWriteTests
     [InlineData(0.0004f, null)]
     public void WritesWhatTheFormatSaysAndKeepsAnUnchangedLabel(float kilometres, string? endText)
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
-        try
-        {
-            var text = new GameObject(new HeadlessHost().World, "Label").AddComponent<Text>();
-            DistanceLabel.Write(text, kilometres, endText);
-            var first = text.Content;
-            Assert.Equal(DistanceLabel.Format(kilometres, endText), first);
+        var text = new GameObject(new HeadlessHost().World, "Label").AddComponent<Text>();
+        DistanceLabel.Write(text, kilometres, endText);
+        var first = text.Content;
+        Assert.Equal(DistanceLabel.Format(kilometres, endText), first);
 
-            DistanceLabel.Write(text, kilometres, endText);
-            Assert.Same(first, text.Content);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
+        DistanceLabel.Write(text, kilometres, endText);
+        Assert.Same(first, text.Content);
     }
 }

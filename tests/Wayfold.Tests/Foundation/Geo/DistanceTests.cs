@@ -1,4 +1,3 @@
-using System.Globalization;
 using Wayfold.Foundation.Geo;
 
 namespace Wayfold.Tests.Foundation.Geo;
@@ -41,15 +40,8 @@ public class DistanceTests
     [InlineData("de-DE", 2.5f, " m", "2.500 m")]
     public void LabelShowsWholeMetresInTheCurrentCulture(string culture, float km, string endText, string expected)
     {
-        var before = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
-        try
-        {
-            Assert.Equal(expected, DistanceLabel.Format(km, endText));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = before;
-        }
+        using var scope = new CultureScope(culture);
+
+        Assert.Equal(expected, DistanceLabel.Format(km, endText));
     }
 }

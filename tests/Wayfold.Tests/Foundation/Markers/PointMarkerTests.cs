@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
@@ -121,22 +120,13 @@ public class PointMarkerTests
     }
 
     [Fact]
-    public void TheLabelShowsWholeMetresInTheCurrentCulture()
+    public void TheLabelShowsTheMarkersDistance()
     {
-        var before = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        try
-        {
-            // 2.5 km due north.
-            var marker = Marker(2.5 / 6371.0 * 180.0 / Math.PI, 0);
+        // 2.5 km due north.
+        var marker = Marker(2.5 / 6371.0 * 180.0 / Math.PI, 0);
 
-            Assert.Equal("2,500 m", marker.DistanceTextElement!.Content);
-            Assert.Equal(2.5f, marker.Distance, 2);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = before;
-        }
+        Assert.Equal(DistanceLabel.Format(marker.Distance), marker.DistanceTextElement!.Content);
+        Assert.Equal(2.5f, marker.Distance, 2);
     }
 
     [Fact]
