@@ -38,7 +38,8 @@ public class StatusBannerTests
 
         Assert.Equal(wifi, scene.Banner.NoWifi);
         Assert.Equal(shown, scene.Banner.ErrorMessagePanel!.ActiveSelf);
-        Assert.Equal(message, scene.Banner.Message);
+        // Written into the panel's own text, also while the panel is hidden.
+        Assert.Equal(message, scene.BannerText.Content);
     }
 
     [Theory]
@@ -85,7 +86,7 @@ public class StatusBannerTests
         scene.Http.Release();
         Assert.True(scene.RunUntilIdle());
         scene.Core.Host.RunFrames(1);
-        Assert.Equal(ErrorMessageDisplayHandler.NoResultsMessage, scene.Banner.Message);
+        Assert.Equal(ErrorMessageDisplayHandler.NoResultsMessage, scene.BannerText.Content);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Net;
 using Wayfold.Platform.Imaging;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
+using Wayfold.Engine.UI;
 using Wayfold.Foundation.Behaviours;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
@@ -77,6 +78,9 @@ internal sealed class PlacesScene : IDisposable
 
     public GameObject Placeholder { get; private set; } = null!;
 
+    /// <summary>The banner panel's text, which the user reads.</summary>
+    public Text BannerText { get; private set; } = null!;
+
     /// <summary>Runs frames until the place search count reaches <paramref name="count"/>.</summary>
     public bool RunUntilSearches(int count, double maxSeconds = 5) =>
         RunUntil(() => Http.Searches.Count >= count, maxSeconds);
@@ -106,6 +110,7 @@ internal sealed class PlacesScene : IDisposable
         var bannerObject = new GameObject(World, "ErrorMessages");
         Banner = bannerObject.AddComponent<ErrorMessageDisplayHandler>();
         Banner.ErrorMessagePanel = new GameObject(World, "ErrorMessagePanel", bannerObject);
+        BannerText = new GameObject(World, "Message", Banner.ErrorMessagePanel).AddComponent<Text>();
         Banner.ProbeAddress = ProbeAddress;
 
         var places = new GameObject(World, "Places");
