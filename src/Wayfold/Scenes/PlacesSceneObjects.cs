@@ -17,8 +17,11 @@ public static class PlacesSceneObjects
     public const string KeySetting = "Services:Places:Key";
     public const string ProbeUrlSetting = "Services:Connectivity:ProbeUrl";
 
-    /// <summary>What the rest of the scene connects to: the status banner, the places client and the places source.</summary>
-    public sealed record Parts(ErrorMessageDisplayHandler Banner, GoogleInfoLoader Loader, PointsManager Source);
+    /// <summary>
+    /// What the rest of the scene connects to: the status banner, the places client, the places source and the
+    /// next-page control.
+    /// </summary>
+    public sealed record Parts(ErrorMessageDisplayHandler Banner, GoogleInfoLoader Loader, PointsManager Source, GameObject MorePlaces);
 
     public static Parts Build(Scene scene, GameObject canvas, TestingFeatures? testingFeatures)
     {
@@ -66,8 +69,9 @@ public static class PlacesSceneObjects
         places.AddComponent<LoadPlacesOnStartup>();
 
         var more = new Layout { Anchor = Vector2.Zero, Pivot = Vector2.Zero, Size = new(220f, 64f), Position = new(20f, 20f) };
-        PanelStyle.Button(canvas, "NextPage", more, "More places", fontSize: 24f, bold: false, radius: 0f, onClick: source.LoadExtra);
-        return new Parts(banner, loader, source);
+        var morePlaces = PanelStyle.Button(canvas, "NextPage", more, "More places", fontSize: 24f, bold: false, radius: 0f,
+            onClick: source.LoadExtra).GameObject;
+        return new Parts(banner, loader, source, morePlaces);
     }
 
     /// <summary>"scheme://host:port/" of the places service: whoever reaches it has the network the places need.</summary>

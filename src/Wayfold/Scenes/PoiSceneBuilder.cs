@@ -20,6 +20,9 @@ public static class PoiSceneBuilder
     /// <summary>Above every panel of the view, and its backdrop takes every touch until it is confirmed.</summary>
     public const int NoticeSortingOrder = 1000;
 
+    /// <summary>The places view's part that the scan mode retracts.</summary>
+    public const string LoaderName = "Loader2.0";
+
     public static void Build(Scene scene, WayfoldSceneOptions options)
     {
         var world = scene.World;
@@ -44,11 +47,19 @@ public static class PoiSceneBuilder
 
         var places = PlacesSceneObjects.Build(scene, canvas, testingFeatures);
         userLocation.ErrorMessageDisplayHandler = places.Banner;
+        var overlays = OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation);
+        // While prints are scanned the places view steps aside: the ring of dots and the next-page control go
+        // with "Loader2.0", the card under the gaze with its own panel.
+        var loader = RetractionAnimator.AddTo(new GameObject(world, LoaderName), retracted =>
+        {
+            places.MorePlaces.SetActive(!retracted);
+            overlays.Divider.ShowsRing = !retracted;
+        });
+        var bubble = RetractionAnimator.AddTo(overlays.Info.GameObject, retracted => overlays.Info.Retracted = retracted);
         var scan = ScanToggleUi.Build(scene, canvas, banner: places.Banner, deviceFunctions: deviceFunctions,
-            pointsCameraFeed: rig.PointsCameraFeed);
+            pointsCameraFeed: rig.PointsCameraFeed, loaderAnimator: loader, bubbleAnimator: bubble);
         RecognitionSceneObjects.Build(scene, scan, canvas);
         MapSceneObjects.Build(scene, canvas, rig.GeoCam, scan.Toggle, places.Source);
-        OverlaysScene.Build(world, rig.GeoCam.GameObject, places.Loader, source: places.Source, location: userLocation);
         BuildNotice(world);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wayfold.Engine.Animation;
 using Wayfold.Engine.Frames;
 using Wayfold.Engine.Hosting;
 using Wayfold.Engine.Objects;
@@ -33,7 +34,8 @@ public static class ScanToggleUi
     /// the scan button switches come from the rest of the scene; one not given is looked up by the button.
     /// </summary>
     public static ScanParts Build(Scene scene, GameObject canvas, ErrorMessageDisplayHandler? banner = null,
-        AndroidUtilityFunctions? deviceFunctions = null, GameObject? pointsCameraFeed = null)
+        AndroidUtilityFunctions? deviceFunctions = null, GameObject? pointsCameraFeed = null, Animator? loaderAnimator = null,
+        Animator? bubbleAnimator = null)
     {
         var world = scene.World;
         var scanCanvas = PanelStyle.ScreenCanvas(world, "UI_ScreenSpace", sortingOrder: 5);
@@ -71,12 +73,17 @@ public static class ScanToggleUi
         print.Sprite = RingSprite(64);
         print.RaycastTarget = false;
         hint.GameObject.SetActive(false);
+        // The hollow ring is the scan mode's: it shows only while prints are scanned.
+        print.GameObject.SetActive(false);
+        branding.ChangeMode += mode => print.GameObject.SetActive(mode == Mode.Folimar);
 
         var toggle = catcher.GameObject.AddComponent<ToggleScanning>();
         toggle.Branding = branding;
         toggle.Errorhandler = banner;
         toggle.DeviceFunctions = deviceFunctions;
         toggle.PointsCamFeed = pointsCameraFeed;
+        toggle.LoaderAnimator = loaderAnimator;
+        toggle.BubbleAnimator = bubbleAnimator;
         var animation = catcher.GameObject.AddComponent<CastCatcherAnimation>();
         animation.Canvas = RectTransform.Of(scanCanvas.GameObject);
         animation.CastCatcher = catcher;

@@ -15,8 +15,8 @@ public sealed class ToggleScanning : Component
     public const string RetractTrigger = "Retract";
     public const string OppositeRetractTrigger = "Opposite Retract";
 
-    public Animator? LoaderAnimator { get; private set; }
-    public Animator? BubbleAnimator { get; private set; }
+    public Animator? LoaderAnimator { get; set; }
+    public Animator? BubbleAnimator { get; set; }
     public IRecognitionPause? Recognition { get; private set; }
     public GameObject? PointsCamFeed { get; set; }
     public CastMode? Branding { get; set; }

@@ -29,6 +29,22 @@ public class RadialDivider : Component
     public float MaxDistance { get; private set; } = 20f;
     public bool Manual { get; private set; }
 
+    /// <summary>The ring of groups is drawn (and can be looked at); the scan mode puts it away and back.</summary>
+    public bool ShowsRing
+    {
+        get => showsRing;
+        set
+        {
+            showsRing = value;
+            if (Holder is { IsAlive: true } holder && holder.ActiveSelf != value)
+            {
+                holder.SetActive(value);
+            }
+        }
+    }
+
+    private bool showsRing = true;
+
     protected override void Start()
     {
         PM ??= FindPeer<PointsManager>();
@@ -73,6 +89,7 @@ public class RadialDivider : Component
             Holder.Destroy();
         }
         Holder = new GameObject(World, HolderName);
+        Holder.SetActive(showsRing);
         GoogleYelpGroups = new List<RadialGroup>();
         for (var i = 0; i < NumberOfSections; i++)
         {

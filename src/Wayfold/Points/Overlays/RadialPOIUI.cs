@@ -25,6 +25,22 @@ public class RadialPOIUI : Component
     public long Timeout { get; private set; } = 1000;
     public bool Tog { get; private set; }
 
+    /// <summary>Put away while prints are scanned: the panel hides and no look brings it back until it is restored.</summary>
+    public bool Retracted
+    {
+        get => retracted;
+        set
+        {
+            retracted = value;
+            if (value)
+            {
+                Deactivate();
+            }
+        }
+    }
+
+    private bool retracted;
+
     protected override void Update()
     {
         IsBeingLookedAtLastFrame = IsBeingLookedAt;
@@ -61,7 +77,7 @@ public class RadialPOIUI : Component
 
     public void Activate()
     {
-        if (Active)
+        if (Active || retracted)
         {
             return;
         }

@@ -13,7 +13,10 @@ public static class OverlaysScene
     /// <param name="loader">The places client, which builds the photo addresses of the details panel.</param>
     /// <param name="source">The places source the overlay sorts; looked up by the overlay when not given.</param>
     /// <param name="location">The location source; looked up by the overlay when not given.</param>
-    public static void Build(World world, GameObject arCamera, GoogleInfoLoader loader, PointsManager? source = null,
+    /// <summary>The parts the scan mode puts away: the ring of groups and the info panel under the gaze.</summary>
+    public sealed record Parts(RadialDivider Divider, RadialPOIUI Info);
+
+    public static Parts Build(World world, GameObject arCamera, GoogleInfoLoader loader, PointsManager? source = null,
         GetUserLocation? location = null)
     {
         RadialTemplates.Register(world);
@@ -33,5 +36,6 @@ public static class OverlaysScene
         downloader.DisplayDetailsMain = main;
         main.LoadTextureFromURLPOI = downloader;
         main.GoogleInfoLoader = loader;
+        return new Parts(divider, info);
     }
 }

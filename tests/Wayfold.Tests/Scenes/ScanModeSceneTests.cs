@@ -1,0 +1,108 @@
+using Wayfold.Engine.Interaction;
+using Wayfold.Engine.UI;
+using Wayfold.Foundation.Casting;
+using Wayfold.Foundation.Shell;
+using Wayfold.Platform.Controls;
+using Wayfold.Platform.Sensors;
+using Wayfold.Platform.Settings;
+using Wayfold.Platform.Web;
+using Wayfold.Points.Overlays;
+using Wayfold.Scenes;
+using Wayfold.Tests.Points.Places;
+
+namespace Wayfold.Tests.Scenes;
+
+/// <summary>The main AR view as the app builds it, switched between the places and print scanning.</summary>
+public sealed class ScanModeSceneTests : IDisposable
+{
+    private readonly TestWorld host = new();
+    private readonly ScriptedInput input = new();
+    private readonly HttpWebClient web = new(new PlacesHandler());
+
+    public ScanModeSceneTests()
+    {
+        host.StandAt();
+        host.World.Input.Source = input;
+        host.World.Services.Set<IGyroscope>(host.Gyroscope);
+        host.World.Services.Set<IWebClient>(web);
+        host.World.Services.Set(AppSettings.FromValues(new Dictionary<string, string?>
+        {
+            [PlacesSceneObjects.BaseUrlSetting] = PlacesScene.Base,
+            [PlacesSceneObjects.KeySetting] = PlacesScene.Key,
+        }));
+        WayfoldScenes.Register(host.World, new WayfoldSceneOptions());
+        host.World.Scenes.Load(SceneNames.POI);
+        Assert.True(host.Host.RunUntil(() => Divider is { Holder.Transform.ChildCount: 8 } && Branding is not null, 120));
+        host.RunSeconds(1);
+    }
+
+    public void Dispose() => web.Dispose();
+
+    private CastMode? Branding => host.World.FindObjectOfType<CastMode>();
+
+    private RadialDivider? Divider => host.World.FindObjectOfType<RadialDivider>();
+
+    private CastCatcherAnimation Look => host.World.FindObjectOfType<CastCatcherAnimation>()!;
+
+    private void Press() => host.World.Find("CastCatcher")!.GetComponent<Button>()!.OnClick.Invoke();
+
+    private void Shake()
+    {
+        input.Press(PhoneControls.ShakeKey);
+        host.Host.RunFrames(1);
+        input.Release(PhoneControls.ShakeKey);
+    }
+
+    [Theory]
+    [InlineData("button shake button shake")]
+    [InlineData("shake button shake button")]
+    [InlineData("shake shake button button")]
+    [InlineData("button button shake shake")]
+    [InlineData("shake button button shake")]
+    public void TheButtonsLookStaysInStepWithTheModeWhateverSwitchesIt(string steps)
+    {
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "button")
+            {
+                Press();
+            }
+            else
+            {
+                Shake();
+            }
+
+            host.RunSeconds(1.2);
+            var scanning = Branding!.CurrentMode == Mode.Folimar;
+            Assert.Equal(scanning, Look.Forward);
+            Assert.Equal(scanning ? 1f : 0f, Look.Progress);
+            Assert.Equal(scanning, host.World.Find("Fingerprint", includeInactive: true)!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void WhileScanningThePlacesViewStepsAsideAndComesBackAfter()
+    {
+        var info = host.World.FindObjectOfType<RadialPOIUI>()!;
+        var morePlaces = host.World.Find("NextPage", includeInactive: true)!;
+        Assert.True(Divider!.Holder!.ActiveSelf);
+        Assert.True(morePlaces.ActiveSelf);
+        Assert.False(host.World.Find("Fingerprint", includeInactive: true)!.ActiveSelf);
+
+        Press();
+        host.Host.RunFrames(3);
+        info.Activate();
+
+        Assert.False(Divider.Holder!.ActiveSelf);
+        Assert.False(morePlaces.ActiveSelf);
+        Assert.True(info.Retracted);
+        Assert.False(info.Panel!.ActiveSelf);
+
+        Press();
+        host.Host.RunFrames(3);
+
+        Assert.True(Divider.Holder!.ActiveSelf);
+        Assert.True(morePlaces.ActiveSelf);
+        Assert.False(info.Retracted);
+    }
+}
