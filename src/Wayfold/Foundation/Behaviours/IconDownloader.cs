@@ -26,13 +26,28 @@ public abstract class IconDownloader : Component
     /// <summary>The icon's source in the log lines.</summary>
     protected abstract string SourceName { get; }
 
+    /// <summary>Only absolute web addresses are fetched: an address from a reply must not make the app read its own files.</summary>
+    public static bool MayDownload(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
     public void LoadAsync(string url)
     {
         CachedUrl = url;
         LoadAsyncCachedUrl();
     }
 
-    public void LoadAsyncCachedUrl() => StartSequence(Download(CachedUrl, ++generation));
+    /// <summary>Downloads the remembered address; one that is no web address is refused, once, without retries.</summary>
+    public void LoadAsyncCachedUrl()
+    {
+        if (!MayDownload(CachedUrl))
+        {
+            World.Log.Error($"Refused to download a {SourceName} icon from an address that is no web address: {UrlRedactor.Redact(CachedUrl)}");
+            generation++;
+            return;
+        }
+
+        StartSequence(Download(CachedUrl, ++generation));
+    }
 
     /// <summary>A newer picture was set some other way: a download still under way must not replace it.</summary>
     public void Forget() => generation++;

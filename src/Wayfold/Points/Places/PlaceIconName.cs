@@ -3,8 +3,7 @@ using System.Text.RegularExpressions;
 namespace Wayfold.Points.Places;
 
 /// <summary>
-/// Turns a place's icon address into the name of a packaged picture, and says whether the address may be
-/// downloaded. A name is only ever a plain word, so a reply can never point the lookup at another file.
+/// Turns a place's icon address into the name of a packaged picture. A name is only ever a plain word, so a reply can never point the lookup at another file.
 /// </summary>
 public static partial class PlaceIconName
 {
@@ -29,8 +28,4 @@ public static partial class PlaceIconName
     }
 
     public static bool IsPlain(string name) => PlainName().IsMatch(name);
-
-    /// <summary>Only web addresses are fetched: a reply must not make the app read its own files.</summary>
-    public static bool MayDownload(string? icon) =>
-        Uri.TryCreate(icon, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 }

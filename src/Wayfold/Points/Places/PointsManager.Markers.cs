@@ -1,4 +1,5 @@
 using Wayfold.Engine.Objects;
+using Wayfold.Foundation.Behaviours;
 using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Utilities;
@@ -82,7 +83,7 @@ public sealed partial class PointsManager
                 renderer.Material.MainTexture = packaged;
             }
         }
-        else if (PlaceIconName.MayDownload(icon))
+        else if (IconDownloader.MayDownload(icon))
         {
             loader?.LoadAsync(icon!);
         }

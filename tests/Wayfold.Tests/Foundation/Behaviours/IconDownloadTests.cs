@@ -93,6 +93,26 @@ public class IconDownloadTests
         });
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:8765/icons/x-71.png", 1)]
+    [InlineData("https://example.test/x.png", 1)]
+    [InlineData("file:///etc/passwd", 0)]
+    [InlineData("ftp://example.test/x.png", 0)]
+    [InlineData("/icons/x.png", 0)]
+    [InlineData("", 0)]
+    public void TheLoaderItselfFetchesOnlyAbsoluteWebAddresses(string url, int requests)
+    {
+        var (loader, _) = Marker();
+        web.Held[url] = new TaskCompletionSource<WebResponse>();
+        web.Held[url].SetResult(Picture(200));
+
+        loader.LoadAsync(url);
+        host.RunFrames(3);
+
+        Assert.Equal(requests, web.Requests);
+        Assert.Equal(1 - requests, log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.StartsWith("Refused to download")));
+    }
+
     [Fact]
     public void RetriesLastForTheComponentsWholeLife()
     {

@@ -17,13 +17,4 @@ public class PlaceIconNameTests
     public void OnlyPlainFileNamesNameAPackagedIcon(string? icon, string? expected) =>
         Assert.Equal(expected, PlaceIconName.FromIconAddress(icon));
 
-    [Theory]
-    [InlineData("http://127.0.0.1:8765/icons/x-71.png", true)]
-    [InlineData("https://example.test/x.png", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("ftp://example.test/x.png", false)]
-    [InlineData("/icons/x.png", false)]
-    [InlineData(null, false)]
-    public void OnlyWebAddressesAreDownloaded(string? icon, bool expected) =>
-        Assert.Equal(expected, PlaceIconName.MayDownload(icon));
 }
