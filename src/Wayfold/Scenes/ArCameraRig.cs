@@ -45,6 +45,17 @@ public static class ArCameraRig
         var spinner = geoCamObject.AddComponent<RotateMe>();
         spinner.Rot = new Vector3(0f, 0.2f, 0f);
         spinner.Enabled = false;
+        // The other sensor drivers stand beside it, switched off: the camera takes exactly one, and the scene
+        // may switch to another (gyroscope alone, gyroscope with compass, heading only).
+        foreach (var alternative in new Component[]
+                 {
+                     geoCamObject.AddComponent<GyroCamera>(), geoCamObject.AddComponent<GyroCameraWithCompass>(),
+                     geoCamObject.AddComponent<GyroCompassTrackerRestricted>(),
+                 })
+        {
+            alternative.Enabled = false;
+        }
+
         geoCamObject.AddComponent<ScaleARCamera>();
 
         var pointsObject = new GameObject(world, PointsCameraFeedName, geoCamObject);

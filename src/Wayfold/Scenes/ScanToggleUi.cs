@@ -6,6 +6,7 @@ using Wayfold.Engine.Objects;
 using Wayfold.Engine.Rendering;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
+using Wayfold.Foundation.Rig;
 using Wayfold.Foundation.Status;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Ui;
@@ -39,7 +40,7 @@ public static class ScanToggleUi
     {
         var world = scene.World;
         var scanCanvas = PanelStyle.ScreenCanvas(world, "UI_ScreenSpace", sortingOrder: 5);
-        scanCanvas.ScaleFactor = Graphics.Of(world).ScreenWidth / ReferenceWidth;
+        scanCanvas.GameObject.AddComponent<CanvasManager>().ReferenceWidth = ReferenceWidth;
         var branding = new GameObject(world, "CastMode").AddComponent<CastMode>();
         // The cast mode shows only as a logo, so a dump names it; a scene without this hub has none.
         ScreenDump.Of(world).Add("castMode", () => branding.IsAlive ? branding.CurrentMode.ToString() : null);

@@ -81,6 +81,30 @@ public sealed class ScanModeSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheScanLayoutFollowsTheWindowAsItIsResized()
+    {
+        var canvas = host.World.Find("UI_ScreenSpace")!.GetComponent<Canvas>()!;
+        var graphics = Wayfold.Engine.Rendering.Graphics.Of(host.World);
+        Assert.Equal(graphics.ScreenWidth / 1080f, canvas.ScaleFactor);
+
+        graphics.ScreenWidth = 1080;
+        host.Host.RunFrames(1);
+
+        Assert.Equal(1f, canvas.ScaleFactor);
+    }
+
+    [Fact]
+    public void TheArCameraHasOneSensorDriverWithTheOthersBesideItSwitchedOff()
+    {
+        var geoCam = host.World.FindWithTag(Wayfold.Foundation.Rig.GeoCam.Tag)!;
+
+        Assert.True(geoCam.GetComponent<Wayfold.Foundation.Rig.GyroCompassTracker>()!.Enabled);
+        Assert.False(geoCam.GetComponent<Wayfold.Foundation.Rig.GyroCamera>()!.Enabled);
+        Assert.False(geoCam.GetComponent<Wayfold.Foundation.Rig.GyroCameraWithCompass>()!.Enabled);
+        Assert.False(geoCam.GetComponent<Wayfold.Foundation.Rig.GyroCompassTrackerRestricted>()!.Enabled);
+    }
+
+    [Fact]
     public void WhileScanningThePlacesViewStepsAsideAndComesBackAfter()
     {
         var info = host.World.FindObjectOfType<RadialPOIUI>()!;

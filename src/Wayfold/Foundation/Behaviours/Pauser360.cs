@@ -9,9 +9,10 @@ public sealed class Pauser360 : Component
     public const string EqiTag = "Eqi";
     public const string ViewerCameraName = "Cam360";
 
+    /// <summary>The video point's picture, set by its template.</summary>
+    public VideoPlayer? Vidplayer { get; set; }
     public GameObject? MainCam { get; private set; }
     public AudioSource? ParentPlayer { get; private set; }
-    public VideoPlayer? Vidplayer { get; private set; }
     public GameObject? EqiObject { get; private set; }
     public bool Playing { get; private set; } = true;
 

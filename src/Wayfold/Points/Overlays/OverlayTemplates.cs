@@ -8,4 +8,6 @@ public static class OverlayTemplates
     public const string DetailsPanel = "PlaceDetailsOverlay";
     public const string FullScreenImage = "FullScreenImageView";
     public const string Progress = "PhotoProgress";
+    /// <summary>The reviews business's card over its group, shown while it is looked at.</summary>
+    public const string ReviewsCard = "YelpInfoCard";
 }

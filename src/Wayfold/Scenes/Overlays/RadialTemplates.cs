@@ -1,5 +1,7 @@
 using System.Numerics;
+using Wayfold.Engine.Animation;
 using Wayfold.Engine.Collision;
+using Wayfold.Foundation.Behaviours;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
 using Wayfold.Points.Overlays;
@@ -13,6 +15,7 @@ public static class RadialTemplates
     public const float WorldScale = 0.015f;
     public static Vector2 GroupSize { get; } = new(480, 150);
     public const float DotSize = 100f;
+    public static Vector2 ReviewsCardSize { get; } = new(360, 120);
 
     /// <summary>
     /// How far below the horizon the cards hang: the gaze point sits a sixth of the screen below its centre, so
@@ -24,6 +27,33 @@ public static class RadialTemplates
     {
         world.Templates.Register(OverlayTemplates.Group, BuildGroup);
         world.Templates.Register(OverlayTemplates.Dot, BuildDot);
+        world.Templates.Register(OverlayTemplates.ReviewsCard, BuildReviewsCard);
+    }
+
+    /// <summary>
+    /// The reviews info card: its name, a line of text and its rating picture, shown by its animator's "Active",
+    /// which stays on for two seconds after the last look.
+    /// </summary>
+    private static GameObject BuildReviewsCard(World world)
+    {
+        var root = new GameObject(world, OverlayTemplates.ReviewsCard);
+        RectTransform.Of(root).SizeDelta = ReviewsCardSize;
+        var card = PanelStyle.Panel(root, "Card", new Layout { Size = ReviewsCardSize }, PanelStyle.Surface);
+        var inner = new Vector2(ReviewsCardSize.X - 2 * PanelStyle.Padding, 36f);
+        PanelStyle.Label(card.GameObject, "PlaceName", new Layout { Size = inner, Position = new(0f, 30f) }, PanelStyle.BodySize,
+            PanelStyle.TextPrimary, alignment: TextAnchor.MiddleCenter);
+        PanelStyle.Label(card.GameObject, "Text", new Layout { Size = inner, Position = new(0f, -4f) }, PanelStyle.CaptionSize,
+            PanelStyle.TextSecondary, alignment: TextAnchor.MiddleCenter);
+        PanelStyle.Element<Image>(card.GameObject, "RatingImage", new Layout { Size = new(150f, 28f), Position = new(0f, -36f) });
+
+        var animator = root.AddComponent<Animator>();
+        var hidden = animator.AddState("Hidden");
+        var shown = animator.AddState("Shown");
+        hidden.AddTransition(shown).WhenBool(TimeOutYelpUI.ActiveParameter, true);
+        shown.AddTransition(hidden).WhenBool(TimeOutYelpUI.ActiveParameter, false);
+        animator.StateEntered += state => card.GameObject.SetActive(state == "Shown");
+        root.AddComponent<TimeOutYelpUI>();
+        return root;
     }
 
     private static GameObject BuildGroup(World world)
