@@ -47,8 +47,10 @@ public sealed partial class PointsManager : Component
 
     private readonly WallClockThrottle moveTest = new(MoveTestPeriodMs);
 
-    /// <summary>The move test's retries of a failed search, spaced out.</summary>
+    /// <summary>The retries of a failed search, spaced out.</summary>
     public RetryBackoff Retry { get; } = new();
+
+    private bool retryPending;
 
     // A type asked for while a search runs; the latest wins and is sent once the running search ends.
     private string? pendingType;
@@ -75,6 +77,14 @@ public sealed partial class PointsManager : Component
         if (moveTest.TryRun(CurrentTime) && Retry.Allows(CurrentTime))
         {
             MoveTest();
+        }
+
+        // A failed search is tried again once its wait is over, also where the user has not moved since the
+        // last places came (a refused next page, a type from the wheel).
+        if (retryPending && Retry.Allows(CurrentTime) && GoogleInfoLoader is { ThingsAreLoadingNow: false })
+        {
+            retryPending = false;
+            CreatePoints();
         }
     }
 
@@ -228,10 +238,12 @@ public sealed partial class PointsManager : Component
         if (e.Results is null)
         {
             Retry.Failed(World.NowMs);
+            retryPending = true;
             return;
         }
 
         Retry.Succeeded();
+        retryPending = false;
 
         LoadMarkers(e.Results);
         NewestNextPageToken = e.Results.NextPageToken;

@@ -105,6 +105,28 @@ public class PlacesFailureTests
     }
 
     [Fact]
+    public void AFailedSearchWhereTheUserHasNotMovedIsTriedAgainAndThePlacesComeBack()
+    {
+        using var scene = new PlacesScene(withStartupSearch: false);
+        scene.RunUntilIdle();
+        var refusing = true;
+        scene.Answer = _ => refusing
+            ? (HttpStatusCode.OK, PlacesJson.Refused("REQUEST_DENIED", "denied"))
+            : (HttpStatusCode.OK, PlacesJson.Nearby(5, prefix: "Again"));
+
+        scene.Source.CreatePoints("cafe");
+        Assert.True(scene.Core.Host.RunUntil(() => scene.Loader.LastSearchFailed, 60));
+        scene.Core.Host.RunFrames(1);
+        Assert.Equal(ErrorMessageDisplayHandler.PlacesUnavailableMessage, scene.Banner.Message);
+        refusing = false;
+
+        Assert.True(scene.Core.Host.RunUntil(() => !scene.Loader.LastSearchFailed, 60 * 3));
+        scene.Core.Host.RunFrames(1);
+        Assert.Equal(5, scene.ShownMarkers);
+        Assert.Equal("", scene.Banner.Message);
+    }
+
+    [Fact]
     public void AHandlerThatThrowsStillEndsTheSearchSoLaterSearchesGo()
     {
         using var scene = new PlacesScene(withStartupSearch: false);
