@@ -74,9 +74,10 @@ public static class ScanToggleUi
         print.Sprite = RingSprite(64);
         print.RaycastTarget = false;
         hint.GameObject.SetActive(false);
-        // The hollow ring is the scan mode's: it shows only while prints are scanned.
-        print.GameObject.SetActive(false);
-        branding.ChangeMode += mode => print.GameObject.SetActive(mode == Mode.Folimar);
+        // The hollow ring is the scan mode's: it shows only while prints are scanned. Its object stays, for the
+        // scan animation that moves it.
+        print.Enabled = false;
+        branding.ChangeMode += mode => print.Enabled = mode == Mode.Folimar;
 
         var toggle = catcher.GameObject.AddComponent<ToggleScanning>();
         toggle.Branding = branding;
@@ -93,7 +94,7 @@ public static class ScanToggleUi
         animation.Branding = branding;
         animation.EventReciever = catcher.GameObject.AddComponent<AnimatorEventReciever>();
 
-        toggle.ShakeToClear = new GameObject(world, "ShakeKeyHook").AddComponent<ShakeKeyHook>();
+        toggle.ShakeToClear = new GameObject(world, "ShakeToClear").AddComponent<ShakeStandIn>();
         return new ScanParts
         {
             Scan = scan,

@@ -1,8 +1,6 @@
-using Wayfold.Engine.Interaction;
 using Wayfold.Engine.UI;
 using Wayfold.Foundation.Casting;
 using Wayfold.Foundation.Shell;
-using Wayfold.Platform.Controls;
 using Wayfold.Platform.Sensors;
 using Wayfold.Platform.Settings;
 using Wayfold.Platform.Web;
@@ -16,13 +14,14 @@ namespace Wayfold.Tests.Scenes;
 public sealed class ScanModeSceneTests : IDisposable
 {
     private readonly TestWorld host = new();
-    private readonly ScriptedInput input = new();
+    private readonly VirtualPhone phone;
     private readonly HttpWebClient web = new(new PlacesHandler());
 
     public ScanModeSceneTests()
     {
         host.StandAt();
-        host.World.Input.Source = input;
+        phone = new VirtualPhone(clock: host.Clock);
+        host.World.Services.Set<IAccelerometer>(phone);
         host.World.Services.Set<IGyroscope>(host.Gyroscope);
         host.World.Services.Set<IWebClient>(web);
         host.World.Services.Set(AppSettings.FromValues(new Dictionary<string, string?>
@@ -42,16 +41,13 @@ public sealed class ScanModeSceneTests : IDisposable
 
     private RadialDivider? Divider => host.World.FindObjectOfType<RadialDivider>();
 
+    private Image Fingerprint => host.World.Find("Fingerprint")!.GetComponent<Image>()!;
+
     private CastCatcherAnimation Look => host.World.FindObjectOfType<CastCatcherAnimation>()!;
 
     private void Press() => host.World.Find("CastCatcher")!.GetComponent<Button>()!.OnClick.Invoke();
 
-    private void Shake()
-    {
-        input.Press(PhoneControls.ShakeKey);
-        host.Host.RunFrames(1);
-        input.Release(PhoneControls.ShakeKey);
-    }
+    private void Shake() => phone.Shake();
 
     [Theory]
     [InlineData("button shake button shake")]
@@ -76,7 +72,7 @@ public sealed class ScanModeSceneTests : IDisposable
             var scanning = Branding!.CurrentMode == Mode.Folimar;
             Assert.Equal(scanning, Look.Forward);
             Assert.Equal(scanning ? 1f : 0f, Look.Progress);
-            Assert.Equal(scanning, host.World.Find("Fingerprint", includeInactive: true)!.ActiveSelf);
+            Assert.Equal(scanning, Fingerprint.Enabled);
         }
     }
 
@@ -111,7 +107,8 @@ public sealed class ScanModeSceneTests : IDisposable
         var morePlaces = host.World.Find("NextPage", includeInactive: true)!;
         Assert.True(Divider!.Holder!.ActiveSelf);
         Assert.True(morePlaces.ActiveSelf);
-        Assert.False(host.World.Find("Fingerprint", includeInactive: true)!.ActiveSelf);
+        Assert.False(Fingerprint.Enabled);
+        Assert.DoesNotContain(host.Log.Messages, m => m.Contains("\"Fingerprint\""));
 
         Press();
         host.Host.RunFrames(3);

@@ -90,7 +90,7 @@ public sealed class WayfoldScenesTests : IDisposable
             Expect("scan branding", toggle.Branding, One<CastMode>());
             Expect("scan banner", toggle.Errorhandler, banner);
             Expect("scan vibration", toggle.DeviceFunctions, One<AndroidUtilityFunctions>());
-            Expect("scan shake", toggle.ShakeToClear, One<ShakeKeyHook>());
+            Expect("scan shake", toggle.ShakeToClear, One<ShakeStandIn>());
             Expect("scan points camera", toggle.PointsCamFeed, world.Find(ArCameraRig.PointsCameraFeedName)!);
             Expect("overlay source", One<RadialDivider>().PM, source);
             Expect("overlay location", One<RadialDivider>().GUL, userLocation);

@@ -9,6 +9,7 @@ using Wayfold.Points.Places;
 
 namespace Wayfold.Tests.Foundation.Behaviours;
 
+[Collection(RunsAlone.Name)]
 public class IconDownloadTests
 {
     private const string Retrying = "InvalidOperationException while downloading Googple Places icon, trying download again";

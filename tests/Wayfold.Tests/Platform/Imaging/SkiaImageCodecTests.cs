@@ -2,6 +2,7 @@ using Wayfold.Platform.Imaging;
 
 namespace Wayfold.Tests.Platform.Imaging;
 
+[Collection(RunsAlone.Name)]
 public class SkiaImageCodecTests
 {
     private readonly SkiaImageCodec codec = new();

@@ -2,14 +2,7 @@ using Wayfold.Platform.Settings;
 
 namespace Wayfold.Tests.Platform.Settings;
 
-/// <summary>Tests that set the process's environment, which every other test's settings would read.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ProcessEnvironment
-{
-    public const string Name = "Process environment";
-}
-
-[Collection(ProcessEnvironment.Name)]
+[Collection(RunsAlone.Name)]
 public sealed class EnvironmentSettingsTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Wayfold.Points.Overlays;
 
 namespace Wayfold.Tests.Points.Overlays;
 
+[Collection(RunsAlone.Name)]
 public class PlacePhotoTests
 {
     private readonly OverlayScene scene = new();

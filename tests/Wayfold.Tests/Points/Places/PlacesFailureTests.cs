@@ -7,6 +7,7 @@ using Wayfold.Services;
 namespace Wayfold.Tests.Points.Places;
 
 /// <summary>Searches that fail, as a refusing, broken, slow, absent or hostile places service makes them fail.</summary>
+[Collection(RunsAlone.Name)]
 public class PlacesFailureTests
 {
     private static void FailWith(PlacesScene scene, string failure)
