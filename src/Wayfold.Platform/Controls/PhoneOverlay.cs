@@ -89,7 +89,8 @@ public sealed class PhoneOverlay : Component
             helpFromStartUntil += World.Time.UnscaledDeltaTime;
         }
 
-        if (helpFromStart && World.Time.UnscaledTimeSinceStart >= helpFromStartUntil)
+        // The help at start is for the user who hasn't touched anything yet: the first touch puts it away.
+        if (helpFromStart && (World.Time.UnscaledTimeSinceStart >= helpFromStartUntil || (!held && World.Input.TouchCount > 0)))
         {
             controls!.HelpShown = false;
             helpFromStart = false;

@@ -40,6 +40,18 @@ public class PhoneOverlayTests
     }
 
     [Fact]
+    public void TheFirstTouchPutsTheHelpAtStartAway()
+    {
+        rig.Host.RunFrames(1);
+        Assert.True(rig.Overlay.HelpVisible);
+
+        rig.Input.Tap(new System.Numerics.Vector2(100, 100));
+        rig.Host.RunFrames(2);
+
+        Assert.False(rig.Overlay.HelpVisible);
+    }
+
+    [Fact]
     public void AToastShowsOnTheScreenUntilItsTimeIsUp()
     {
         var toasts = new DesktopToasts(rig.Host.Clock);
