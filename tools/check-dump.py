@@ -6,6 +6,9 @@ The dump checked is the one of the script's last "dump PATH" step. Each line of 
     scene POI                               the scene is loaded
     text PATH-PATTERN TEXT-PATTERN          a visible text at such a path reads so
     interactable PATH-PATTERN TEXT-PATTERN  the same, inside a control that takes taps
+    no-text PATH-PATTERN TEXT-PATTERN       no visible text at such a path reads so
+    marker PATH-PATTERN                     a card at such a path is in view
+    no-marker PATH-PATTERN                  no card at such a path is in view
     in DUMP                                 the checks below look at that dump (another of the script's)
     value KEY OP VALUE                      a value of the dump compares so (== != < <= > >=, ~ for a pattern)
     count KEY [FIELD OP VALUE] OP N         how many items of the list at KEY (those whose FIELD compares so) there are
@@ -97,9 +100,13 @@ def holds(check, dump):
     kind, *args = check
     if kind == "scene" and len(args) == 1:
         return args[0] in dump.get("scenes", [])
-    if kind in ("text", "interactable") and len(args) == 2:
-        return any(fnmatch.fnmatchcase(t["path"], args[0]) and fnmatch.fnmatchcase(t["text"], args[1])
-                   and (kind == "text" or t["interactable"]) for t in dump.get("texts", []))
+    if kind in ("text", "interactable", "no-text") and len(args) == 2:
+        found = any(fnmatch.fnmatchcase(t["path"], args[0]) and fnmatch.fnmatchcase(t["text"], args[1])
+                    and (kind != "interactable" or t["interactable"]) for t in dump.get("texts", []))
+        return found != (kind == "no-text")
+    if kind in ("marker", "no-marker") and len(args) == 1:
+        found = any(fnmatch.fnmatchcase(m["path"], args[0]) for m in dump.get("markers", []))
+        return found != (kind == "no-marker")
     if kind == "value" and len(args) == 3 and args[1] in ("==", "!=", "<", "<=", ">", ">=", "~"):
         return compare(lookup(dump, args[0]), args[1], args[2])
     if kind == "count" and len(args) in (3, 6):
