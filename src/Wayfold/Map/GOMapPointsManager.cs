@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wayfold.Engine.Objects;
 using Wayfold.Engine.UI;
+using Wayfold.Foundation.Behaviours;
 using Wayfold.Foundation.Markers;
 using Wayfold.Foundation.Utilities;
 using Wayfold.Points.Overlays;
@@ -271,7 +272,7 @@ public sealed class GOMapPointsManager : Component
         }
 
         World.Log.Error("'" + PlaceIconName.Folder + name + MissingIconMessage);
-        if (PlaceIconName.MayDownload(icon))
+        if (IconDownloader.MayDownload(icon))
         {
             controller.Loader?.LoadAsync(icon!);
         }

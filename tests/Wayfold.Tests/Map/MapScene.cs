@@ -8,13 +8,13 @@ using Wayfold.Foundation.Geo;
 using Wayfold.Foundation.Rig;
 using Wayfold.Map;
 using Wayfold.Platform.Testing;
+using Wayfold.Platform.Imaging;
 using Wayfold.Platform.Location;
 using Wayfold.Platform.Map;
 using Wayfold.Platform.Settings;
 using Wayfold.Platform.Web;
 using Wayfold.Points.Places;
 using Wayfold.Scenes;
-using Wayfold.Tests.Points.Places;
 using Wayfold.Tests.Platform.Map;
 
 namespace Wayfold.Tests.Map;
@@ -43,7 +43,7 @@ internal sealed class MapScene : IDisposable
         }));
         Location.SetPosition(lat, lng);
         World.Services.Set<ILocationService>(Location);
-        World.Services.Set<IImageDecoder>(new CodecDecoder());
+        World.Services.Set<IImageDecoder>(new CodecImageDecoder(new SkiaImageCodec()));
         PointMarkerTemplate.Register(World);
         MapPinTemplate.Register(World);
         Host.Open("POI", scene =>
