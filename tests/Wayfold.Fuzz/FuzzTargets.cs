@@ -14,6 +14,7 @@ public static class FuzzTargets
         ["settings"] = () => new SettingsTarget(),
         ["gpx"] = () => new GpxTarget(),
         ["run-script"] = () => new RunScriptTarget(),
+        ["map-tile"] = () => new MapTileTarget(),
         ["sandbox-nearby"] = () => SandboxTarget.Query("sandbox-nearby", "/maps/api/place/nearbysearch/json"),
         ["sandbox-details"] = () => SandboxTarget.Query("sandbox-details", "/maps/api/place/details/json"),
         ["sandbox-photo"] = () => SandboxTarget.Query("sandbox-photo", "/maps/api/place/photo"),

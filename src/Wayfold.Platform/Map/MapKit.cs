@@ -245,7 +245,8 @@ public sealed class MapKit : Component
         var body = reply.Body;
         var id = slot.Id;
         var projection = Projection!.Value;
-        slot.Decoding = Task.Run(() => TileDecoder.Decode(body, id, projection));
+        slot.Decoding = Task.Run(() => TileDecoder.TryDecode(body, id, projection, out var problem)
+            ?? throw new InvalidDataException(problem));
         slot.Phase = TilePhase.Decoding;
     }
 

@@ -24,10 +24,31 @@ public static class TileDecoder
 
     private const double DefaultBuildingHeight = 10;
 
+    /// <summary>The tile's meshes, or null and why for bytes that are no tile.</summary>
+    public static TileGeometry? TryDecode(byte[] body, MapTileId id, MapProjection projection, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return Decode(body, id, projection);
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ProtoBuf.ProtoException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     public static TileGeometry Decode(byte[] body, MapTileId id, MapProjection projection)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var tile = new MapboxTileReader().Read(new MemoryStream(Inflate(body), writable: false), new Tile(id.X, id.Y, id.Zoom));
+        var bytes = Inflate(body);
+        if (!GeometriesFit(bytes))
+        {
+            throw new InvalidDataException("a geometry of the tile counts more points than it holds");
+        }
+
+        var tile = new MapboxTileReader().Read(new MemoryStream(bytes, writable: false), new Tile(id.X, id.Y, id.Zoom));
         var geometry = new TileGeometry
         {
             MinX = projection.East(id.West),
@@ -41,7 +62,8 @@ public static class TileDecoder
             [0, 2, 1, 0, 3, 2], MapPalette.Land);
         foreach (var layer in tile.Layers)
         {
-            foreach (var feature in layer.Features)
+            // A feature of a geometry type the reader does not know comes without one.
+            foreach (var feature in layer.Features.Where(f => f.Geometry is not null))
             {
                 switch (layer.Name)
                 {
@@ -85,6 +107,110 @@ public static class TileDecoder
             unpacked.Write(chunk, 0, read);
         }
         return unpacked.ToArray();
+    }
+
+    /// <summary>
+    /// Whether every length in the tile fits in it and every geometry command (layers, field 3; their features, 2;
+    /// a feature's geometry, 4) has the points it counts: the reader makes room first, so a few bytes could ask
+    /// for gigabytes.
+    /// </summary>
+    private static bool GeometriesFit(ReadOnlySpan<byte> message, int depth = 0)
+    {
+        var at = 0;
+        while (at < message.Length)
+        {
+            if (!TryVarint(message, ref at, out var key))
+            {
+                return false;
+            }
+
+            switch (key & 7)
+            {
+                case 0:
+                    if (!TryVarint(message, ref at, out _))
+                    {
+                        return false;
+                    }
+                    break;
+                case 1:
+                    at += 8;
+                    break;
+                case 5:
+                    at += 4;
+                    break;
+                case 2:
+                    if (!TryVarint(message, ref at, out var length) || length > (ulong)(message.Length - at))
+                    {
+                        return false;
+                    }
+
+                    var inner = message.Slice(at, (int)length);
+                    at += (int)length;
+                    var field = key >> 3;
+                    var fits = (depth, field) switch
+                    {
+                        (0, 3) or (1, 2) => GeometriesFit(inner, depth + 1),
+                        // A layer's values: the reader also makes room for a string's stated length first.
+                        (1, 4) => GeometriesFit(inner, 3),
+                        (2, 4) => CommandsFit(inner),
+                        _ => true,
+                    };
+                    if (!fits)
+                    {
+                        return false;
+                    }
+                    break;
+                default:
+                    return false;
+            }
+        }
+        return at == message.Length;
+    }
+
+    private static bool CommandsFit(ReadOnlySpan<byte> geometry)
+    {
+        var integers = 0L;
+        for (var at = 0; at < geometry.Length;)
+        {
+            if (!TryVarint(geometry, ref at, out _))
+            {
+                return false;
+            }
+            integers++;
+        }
+
+        for (var at = 0; at < geometry.Length;)
+        {
+            TryVarint(geometry, ref at, out var command);
+            integers--;
+            var parameters = (command & 7) is 1 or 2 ? 2 * (long)(command >> 3) : 0;
+            if (parameters > integers)
+            {
+                return false;
+            }
+
+            for (var p = 0; p < parameters; p++)
+            {
+                TryVarint(geometry, ref at, out _);
+            }
+            integers -= parameters;
+        }
+        return true;
+    }
+
+    private static bool TryVarint(ReadOnlySpan<byte> bytes, ref int at, out ulong value)
+    {
+        value = 0;
+        for (var shift = 0; shift < 64 && at < bytes.Length; shift += 7)
+        {
+            var b = bytes[at++];
+            value |= (ulong)(b & 0x7f) << shift;
+            if (b < 0x80)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool AddRoad(TileGeometry tile, IFeature feature, MapProjection projection)
@@ -141,7 +267,9 @@ public static class TileDecoder
                 rings.Add(Ring(polygon.GetInteriorRingN(h), projection));
             }
 
-            if (!PolygonMesher.TryTriangulate(rings, ground, triangles))
+            // A tile of a tiny extent puts its points beyond what a float holds.
+            if (rings.Any(r => r.Any(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y)))
+                || !PolygonMesher.TryTriangulate(rings, ground, triangles))
             {
                 tile.InvalidPolygons++;
                 continue;

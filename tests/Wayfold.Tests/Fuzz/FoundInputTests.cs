@@ -27,6 +27,8 @@ public sealed class FoundInputTests
 
     public static TheoryData<string> RunScript => Found("run-script");
 
+    public static TheoryData<string> MapTile => Found("map-tile");
+
     public static TheoryData<string> SandboxNearby => Found("sandbox-nearby");
 
     public static TheoryData<string> SandboxDetails => Found("sandbox-details");
@@ -85,6 +87,10 @@ public sealed class FoundInputTests
     [Theory]
     [MemberData(nameof(RunScript))]
     public void RunScriptsReadBounded(string input) => Read("run-script", input);
+
+    [Theory]
+    [MemberData(nameof(MapTile))]
+    public void MapTilesDecodeBounded(string input) => Read("map-tile", input);
 
     [Theory]
     [MemberData(nameof(SandboxNearby))]

@@ -112,6 +112,8 @@ public sealed class TileDecoderTests
     public void BytesThatAreNoTileThrow(string text)
     {
         Assert.ThrowsAny<Exception>(() => TileDecoder.Decode(System.Text.Encoding.ASCII.GetBytes(text), FixtureTiles.Centre, Projection));
+        Assert.Null(TileDecoder.TryDecode(System.Text.Encoding.ASCII.GetBytes(text), FixtureTiles.Centre, Projection, out var problem));
+        Assert.False(string.IsNullOrEmpty(problem));
     }
 
     /// <summary>The area of the upward-facing triangles, and of the rest.</summary>
