@@ -32,7 +32,9 @@ public static class TileDecoder
             problem = null;
             return Decode(body, id, projection);
         }
-        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ProtoBuf.ProtoException)
+        // The reader throws these on geometries and varints it cannot read.
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ProtoBuf.ProtoException
+            or ArgumentException or OverflowException)
         {
             problem = e.Message;
             return null;
