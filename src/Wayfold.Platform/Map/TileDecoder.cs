@@ -34,7 +34,7 @@ public static class TileDecoder
         }
         // The reader throws these on geometries and varints it cannot read.
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ProtoBuf.ProtoException
-            or ArgumentException or OverflowException)
+            or ArgumentException or OverflowException or IndexOutOfRangeException)
         {
             problem = e.Message;
             return null;
